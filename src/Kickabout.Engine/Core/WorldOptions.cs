@@ -1,0 +1,32 @@
+using Kickabout.Engine.App;
+using Kickabout.Engine.Networking;
+
+namespace Kickabout.Engine.Core;
+
+/// <summary>Everything a world can be given from outside: seed, folders, services. Tests inject here.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Seed of the run's random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The user data folder (stored settings, saves, logs). Null: the platform's default, or $KICKABOUT_DATA_DIR.</summary>
+    public string? DataFolderPath { get; init; }
+
+    /// <summary>Folder of shipped text resources. Null: "content" beside the program.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Write log lines to the console.</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>Write log lines to a file in the data folder.</summary>
+    public bool LogToFile { get; init; }
+
+    /// <summary>Application services; null gives the default desktop services.</summary>
+    public IApplicationServices? App { get; init; }
+
+    /// <summary>The networking layer; null gives offline mode.</summary>
+    public INetworkSession? Network { get; init; }
+
+    /// <summary>True when no window draws the world (tests, simulations).</summary>
+    public bool Headless { get; init; } = true;
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using System.Text;
+
+namespace Kickabout.Engine.Input;
+
+/// <summary>
+/// What the player did this frame. The host fills it before each frame; tests set it directly.
+/// "Pressed" and "released" last one frame; "held" lasts while the key is down.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length + 1;
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+    private readonly bool[] padHeld = new bool[ButtonCount];
+    private readonly bool[] padPressed = new bool[ButtonCount];
+    private readonly StringBuilder typed = new();
+
+    /// <summary>Pointer (mouse or touch) position in window pixels, y down.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The pointer button is down.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Gamepad left stick in [-1, 1] per axis, x right, y up.</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
+    /// <summary>True when a gamepad is connected (or injected).</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Characters typed this frame (for text entry).</summary>
+    public string TypedText => typed.ToString();
+
+    /// <summary>Number of characters typed this frame.</summary>
+    public int TypedLength => typed.Length;
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public bool BackPressed => IsPressed(Key.Escape);
+
+    /// <summary>The key is down.</summary>
+    public bool IsHeld(Key key) => held[(int)key];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool IsPressed(Key key) => pressed[(int)key];
+
+    /// <summary>The key went up this frame.</summary>
+    public bool IsReleased(Key key) => released[(int)key];
+
+    /// <summary>The gamepad button is down.</summary>
+    public bool IsHeld(GamepadButton button) => padHeld[(int)button];
+
+    /// <summary>The gamepad button went down this frame.</summary>
+    public bool IsPressed(GamepadButton button) => padPressed[(int)button];
+
+    /// <summary>Any key, pointer or gamepad button went down this frame.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            if (PointerPressed)
+            {
+                return true;
+            }
+
+            foreach (var p in pressed)
+            {
+                if (p)
+                {
+                    return true;
+                }
+            }
+
+            foreach (var p in padPressed)
+            {
+                if (p)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Sets a key's state; a change records pressed or released for this frame.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        int i = (int)key;
+        if (down && !held[i])
+        {
+            pressed[i] = true;
+        }
+        else if (!down && held[i])
+        {
+            released[i] = true;
+        }
+
+        held[i] = down;
+    }
+
+    /// <summary>Sets a gamepad button's state.</summary>
+    public void SetButton(GamepadButton button, bool down)
+    {
+        int i = (int)button;
+        if (down && !padHeld[i])
+        {
+            padPressed[i] = true;
+        }
+
+        padHeld[i] = down;
+    }
+
+    /// <summary>Sets the pointer button's state.</summary>
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        if (down && !PointerHeld)
+        {
+            PointerPressed = true;
+        }
+        else if (!down && PointerHeld)
+        {
+            PointerReleased = true;
+        }
+
+        PointerHeld = down;
+    }
+
+    /// <summary>Adds typed characters for this frame.</summary>
+    public void AddTyped(char c) => typed.Append(c);
+
+    /// <summary>Clears the one-frame flags (the world calls it at the end of the frame).</summary>
+    public void EndFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        Array.Clear(padPressed);
+        PointerPressed = false;
+        PointerReleased = false;
+        typed.Clear();
+    }
+}

@@ -1,0 +1,77 @@
+namespace Kickabout.Engine.Storage;
+
+/// <summary>
+/// The per-user data folder: stored settings, saves and logs. $KICKABOUT_DATA_DIR overrides it;
+/// on Linux it is $XDG_DATA_HOME/Kickabout, else ~/.local/share/Kickabout.
+/// </summary>
+public sealed class DataFolder(string root)
+{
+    /// <summary>Environment variable that overrides the folder.</summary>
+    public const string OverrideVariable = "KICKABOUT_DATA_DIR";
+
+    /// <summary>The folder's absolute path.</summary>
+    public string Root { get; } = Path.GetFullPath(root);
+
+    /// <summary>The platform's default folder for this user.</summary>
+    public static string DefaultPath()
+    {
+        var overridden = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (!string.IsNullOrWhiteSpace(overridden))
+        {
+            return overridden;
+        }
+
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            {
+                return Path.Combine(xdg, "Kickabout");
+            }
+
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, ".local", "share", "Kickabout");
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Kickabout");
+    }
+
+    /// <summary>The full path of a file in the folder. Refuses names that would leave the folder.</summary>
+    public string PathOf(string relative)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(relative);
+        var full = Path.GetFullPath(Path.Combine(Root, relative));
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"'{relative}' is outside the data folder.", nameof(relative));
+        }
+
+        return full;
+    }
+
+    /// <summary>Whether a file exists in the folder.</summary>
+    public bool Exists(string relative) => File.Exists(PathOf(relative));
+
+    /// <summary>Reads a whole text file, or null when it does not exist.</summary>
+    public string? ReadText(string relative)
+    {
+        var path = PathOf(relative);
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
+    /// <summary>Writes a text file atomically: temporary file, flush to disk, rename over the old one.</summary>
+    public void WriteTextAtomic(string relative, string text) => AtomicFile.Write(PathOf(relative), text);
+
+    /// <summary>Deletes a file if it exists.</summary>
+    public void Delete(string relative)
+    {
+        var path = PathOf(relative);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>Moves a bad file aside as name.corrupt-yyyyMMdd-HHmmss and returns the new path.</summary>
+    public string MoveAside(string relative, DateTime utcNow) => AtomicFile.MoveAside(PathOf(relative), utcNow);
+}
