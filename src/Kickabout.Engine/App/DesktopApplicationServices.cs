@@ -72,14 +72,25 @@ public sealed class DesktopApplicationServices : IApplicationServices
             return false;
         }
 
-        return uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto;
+        if (uri.Scheme == Uri.UriSchemeMailto)
+        {
+            return true;
+        }
+
+        // A web address names a host; "http:///x" and the like would be read by the handler as something else.
+        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+    }
+
+    /// <summary>How the handler is started: no shell, the URL as its one and only argument.</summary>
+    internal static ProcessStartInfo StartInfoFor(string handler, string url)
+    {
+        var info = new ProcessStartInfo(handler) { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        return info;
     }
 
     private static void LaunchWithSystemHandler(string handler, string url)
     {
-        // The URL is one argument of the handler, never a shell command line.
-        var info = new ProcessStartInfo(handler) { UseShellExecute = false };
-        info.ArgumentList.Add(url);
-        using var process = Process.Start(info);
+        using var process = Process.Start(StartInfoFor(handler, url));
     }
 }

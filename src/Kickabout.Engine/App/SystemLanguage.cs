@@ -30,8 +30,11 @@ public static class SystemLanguage
                 culture = culture.Parent;
             }
 
+            // A code the culture data does not know comes back named by the code itself ("qq").
             var name = culture.EnglishName;
-            return string.IsNullOrEmpty(name) || name.StartsWith("Unknown", StringComparison.Ordinal) || name == "Invariant Language (Invariant Country)" ? "English" : name;
+            bool unknown = string.IsNullOrEmpty(name) || name.Equals(culture.Name, StringComparison.OrdinalIgnoreCase)
+                || name.StartsWith("Unknown", StringComparison.Ordinal) || culture.Equals(CultureInfo.InvariantCulture);
+            return unknown ? "English" : name;
         }
         catch (CultureNotFoundException)
         {

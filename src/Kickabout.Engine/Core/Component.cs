@@ -54,6 +54,9 @@ public abstract class Component
     /// <summary>True once the component or its object was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>True from the moment the component (not its object) was asked to be destroyed.</summary>
+    internal bool IsDestroyRequested { get; set; }
+
     internal bool Woken { get; set; }
 
     internal bool EnableDelivered { get; set; }

@@ -57,6 +57,8 @@ public sealed class SceneObject
 
     internal bool Registered { get; set; }
 
+    internal bool QueuedForWake { get; set; }
+
     /// <summary>Keeps this (root) object and its children alive across scene loads.</summary>
     public void KeepAcrossLoads()
     {

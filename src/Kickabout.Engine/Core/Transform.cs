@@ -34,7 +34,7 @@ public sealed class Transform
     /// <summary>Number of children.</summary>
     public int ChildCount => children.Count;
 
-    /// <summary>Raised (without allocation) whenever this transform's world pose changes through code.</summary>
+    /// <summary>Moves on whenever code changes this transform's world pose (its own local values or an ancestor's).</summary>
     internal int Version { get; private set; }
 
     /// <summary>Position relative to the parent.</summary>
@@ -255,13 +255,9 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // The whole subtree, every time: the version must move on each descendant (physics
+        // compares it to know when code moved a body), so no stopping at an already dirty child.
         Version++;
-        if (worldDirty)
-        {
-            // Children of a dirty transform are dirty already.
-            return;
-        }
-
         worldDirty = true;
         foreach (var c in children)
         {

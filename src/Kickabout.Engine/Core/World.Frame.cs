@@ -16,13 +16,21 @@ public sealed partial class World
     {
         using var scope = Enter();
         Time.BeginFrame(unscaledDelta);
-        Network.Poll();
+        try
+        {
+            Network.Poll();
+        }
+        catch (Exception ex)
+        {
+            // A bad message must not stop the frame; the session reports what it can itself.
+            ReportException(null, "network poll", ex);
+        }
 
         // 2. Physics.
         Time.Accumulator += Time.DeltaTime;
         int steps = 0;
         float fixedStep = Time.FixedStep;
-        while (Time.Accumulator >= fixedStep - 1e-6f && steps < Time.MaxPhysicsStepsPerFrame)
+        while (Time.Accumulator >= fixedStep - 1e-6 && steps < Time.MaxPhysicsStepsPerFrame)
         {
             RunFirstFrames();
             Time.EnterPhysicsStep();
@@ -30,6 +38,11 @@ public sealed partial class World
             {
                 RunHook(physicsHooks, HookMask.PhysicsStep);
                 Physics.Step(fixedStep);
+            }
+            catch (Exception ex)
+            {
+                // Trigger callbacks are guarded inside the step; this catches the simulation itself.
+                ReportException(null, "physics simulation", ex);
             }
             finally
             {
@@ -40,10 +53,10 @@ public sealed partial class World
             steps++;
         }
 
-        if (steps == Time.MaxPhysicsStepsPerFrame && Time.Accumulator > fixedStep)
+        if (steps == Time.MaxPhysicsStepsPerFrame && Time.Accumulator >= fixedStep)
         {
-            // A stall: drop the backlog rather than spiral.
-            Time.Accumulator = 0f;
+            // A stall: drop the backlog rather than spiral, keeping the part of a step already due.
+            Time.Accumulator %= fixedStep;
         }
 
         // 3. First frames, then frames.
@@ -57,7 +70,14 @@ public sealed partial class World
         float dt = Time.DeltaTime;
         for (int i = 0; i < animated.Count; i++)
         {
-            animated[i].Advance(dt);
+            try
+            {
+                animated[i].Advance(dt);
+            }
+            catch (Exception ex)
+            {
+                ReportException(animated[i] as Component, "animation", ex);
+            }
         }
 
         RunHook(afterFrameHooks, HookMask.AfterFrame);
@@ -130,7 +150,10 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = pendingFirstFrame[i];
-            if (c.IsDestroyed)
+
+            // A component whose destroy is already asked for never starts: the copy of a run-long
+            // service that destroys itself on wake must not run its first frame beside the original.
+            if (c.IsDestroyed || c.IsDestroyRequested || c.SceneObject.IsDestroyRequested)
             {
                 c.QueuedForFirstFrame = false;
                 continue;

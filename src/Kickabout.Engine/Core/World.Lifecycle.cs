@@ -12,7 +12,7 @@ public sealed partial class World
     private readonly List<SceneObject> pendingWake = [];
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
-    private readonly List<(SceneObject Obj, float At)> timedDestroys = [];
+    private readonly List<(SceneObject Obj, double At)> timedDestroys = [];
     private int batchDepth;
     private bool componentsRemoved;
 
@@ -39,6 +39,11 @@ public sealed partial class World
         // Waking can create objects (outside any batch now, so they wake at once).
         var toWake = pendingWake.ToArray();
         pendingWake.Clear();
+        foreach (var obj in toWake)
+        {
+            obj.QueuedForWake = false;
+        }
+
         foreach (var obj in toWake)
         {
             if (!obj.IsDestroyed && obj.ActiveInHierarchy)
@@ -74,17 +79,18 @@ public sealed partial class World
             return;
         }
 
-        timedDestroys.Add((obj, Time.GameSeconds + seconds));
+        timedDestroys.Add((obj, Time.GameSecondsExact + seconds));
     }
 
     /// <summary>Destroys a component at the end of the frame.</summary>
     public void Destroy(Component? component)
     {
-        if (component is null || component.IsDestroyed || pendingDestroyComponents.Contains(component))
+        if (component is null || component.IsDestroyed || component.IsDestroyRequested)
         {
             return;
         }
 
+        component.IsDestroyRequested = true;
         pendingDestroyComponents.Add(component);
     }
 
@@ -112,13 +118,23 @@ public sealed partial class World
         }
 
         var obj = c.SceneObject;
-        if (obj.ActiveInHierarchy && batchDepth == 0)
+        if (!obj.ActiveInHierarchy)
         {
-            WakeComponent(c);
-            if (c.Enabled)
-            {
-                EnableComponent(c);
-            }
+            return;
+        }
+
+        if (batchDepth > 0)
+        {
+            // Added inside a scene build or instantiation, maybe to an object made before it:
+            // it wakes with the batch.
+            QueueWake(obj);
+            return;
+        }
+
+        WakeComponent(c);
+        if (c.Enabled)
+        {
+            EnableComponent(c);
         }
     }
 
@@ -149,7 +165,7 @@ public sealed partial class World
             {
                 if (batchDepth > 0)
                 {
-                    pendingWake.Add(obj);
+                    QueueWake(obj);
                 }
                 else
                 {
@@ -168,9 +184,19 @@ public sealed partial class World
         }
     }
 
+    internal void QueueWake(SceneObject obj)
+    {
+        if (!obj.QueuedForWake)
+        {
+            obj.QueuedForWake = true;
+            pendingWake.Add(obj);
+        }
+    }
+
     private void WakeAndEnable(SceneObject obj)
     {
-        // Copy: a hook may add components to its own object.
+        // Indexed, not enumerated: a wake hook may add components to its own object, and they
+        // wake in this same pass.
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -273,7 +299,7 @@ public sealed partial class World
         {
             for (int i = timedDestroys.Count - 1; i >= 0; i--)
             {
-                if (Time.GameSeconds >= timedDestroys[i].At)
+                if (Time.GameSecondsExact >= timedDestroys[i].At)
                 {
                     Destroy(timedDestroys[i].Obj);
                     timedDestroys.RemoveAt(i);

@@ -68,7 +68,8 @@ public sealed partial class World
         }
 
         ProcessDestroys();
-        timedDestroys.Clear();
+        // Timed destroys of kept objects still fall due in the next scene.
+        timedDestroys.RemoveAll(static t => t.Obj.IsDestroyRequested);
         Physics.OnSceneUnloaded();
         BeginBatch();
         try
@@ -87,13 +88,20 @@ public sealed partial class World
         }
 
         Log.Info($"Scene loaded: {scene.Name}");
-        try
+        // Each listener on its own: one that throws must not keep the scene from the others.
+        if (SceneLoaded is { } handlers)
         {
-            SceneLoaded?.Invoke(scene.Name, scene.BuildIndex);
-        }
-        catch (Exception ex)
-        {
-            ReportException(null, "scene loaded callback", ex);
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<string, int>)handler)(scene.Name, scene.BuildIndex);
+                }
+                catch (Exception ex)
+                {
+                    ReportException(handler.Target as Component, "scene loaded callback", ex);
+                }
+            }
         }
     }
 }

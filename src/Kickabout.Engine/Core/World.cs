@@ -118,7 +118,7 @@ public sealed partial class World : IDisposable
         obj.Registered = true;
         if (batchDepth > 0)
         {
-            pendingWake.Add(obj);
+            QueueWake(obj);
         }
 
         return obj;

@@ -41,11 +41,21 @@ public sealed class HeadlessHost(World world, float frameTime = 1f / 60f)
         }
     }
 
-    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed (whole frames of <see cref="FrameTime"/>).</summary>
     public void RunSeconds(float seconds)
     {
         int frames = (int)MathF.Ceiling((seconds / FrameTime) - 1e-4f);
         StepFrames(frames);
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="seconds"/> of game (scaled) time have passed, or
+    /// <paramref name="maxFrames"/> ran (a time scale of 0 would never get there); returns whether they passed.
+    /// </summary>
+    public bool RunGameSeconds(float seconds, int maxFrames)
+    {
+        double until = World.Time.GameSecondsExact + seconds - 1e-6;
+        return RunUntil(() => World.Time.GameSecondsExact >= until, maxFrames);
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds or <paramref name="maxFrames"/> ran; returns whether it held.</summary>

@@ -18,8 +18,24 @@ public sealed class InputState
     private readonly bool[] padPressed = new bool[ButtonCount];
     private readonly StringBuilder typed = new();
 
+    private Vector2 pointerPosition;
+
     /// <summary>Pointer (mouse or touch) position in window pixels, y down.</summary>
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => pointerPosition;
+        set
+        {
+            PointerDelta += value - pointerPosition;
+            pointerPosition = value;
+        }
+    }
+
+    /// <summary>How far the pointer moved this frame; while <see cref="PointerHeld"/> that is a drag.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The pointer is held and moved this frame.</summary>
+    public bool PointerDragging => PointerHeld && PointerDelta != Vector2.Zero;
 
     /// <summary>The pointer button is down.</summary>
     public bool PointerHeld { get; private set; }
@@ -145,6 +161,7 @@ public sealed class InputState
         Array.Clear(padPressed);
         PointerPressed = false;
         PointerReleased = false;
+        PointerDelta = Vector2.Zero;
         typed.Clear();
     }
 }

@@ -100,7 +100,15 @@ public static class MathX
         q = Quaternion.Normalize(q);
         // Inverse of CreateFromYawPitchRoll (YXZ order).
         float sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+        if (MathF.Abs(sinPitch) > 0.999999f)
+        {
+            // Looking straight up or down: yaw and roll turn about the same axis, so all of the
+            // turn goes into yaw and roll is 0 (otherwise the two formulas below lose it).
+            float lockedYaw = MathF.Atan2(2f * ((q.W * q.Y) - (q.X * q.Z)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z))));
+            return new Vector3(Wrap360(MathF.CopySign(90f, sinPitch)), Wrap360(lockedYaw * Rad2Deg), 0f);
+        }
+
+        float pitch = MathF.Asin(sinPitch);
         float yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
         float roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));

@@ -78,7 +78,15 @@ public sealed class OfflineSession : INetworkSession
     public void CreateRoom(string name, RoomOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        room = new RoomInfo { Name = name, MaxPeers = options.MaxPeers, PeerCount = 1, Properties = new(options.Properties) };
+        room = new RoomInfo
+        {
+            Name = name,
+            MaxPeers = options.MaxPeers,
+            PeerCount = 1,
+            IsOpen = options.IsOpen,
+            IsVisible = options.IsVisible,
+            Properties = new(options.Properties),
+        };
         Events.RaiseCreatedRoom();
         Events.RaiseJoinedRoom();
     }

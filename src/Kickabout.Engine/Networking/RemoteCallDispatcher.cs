@@ -77,7 +77,7 @@ public static class RemoteCallDispatcher
     private static MethodInfo[] MethodsNamed(Type type, string name) =>
         Cache.GetOrAdd((type, name), static key => key.Item1
             .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.Name == key.Item2 && m.GetCustomAttribute<RemoteCallableAttribute>(inherit: true) is not null)
+            .Where(m => m.Name == key.Item2 && !m.ContainsGenericParameters && m.GetCustomAttribute<RemoteCallableAttribute>(inherit: true) is not null)
             .ToArray());
 
     private static bool Matches(MethodInfo m, object?[] args)

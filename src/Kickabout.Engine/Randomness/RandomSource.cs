@@ -82,7 +82,13 @@ public sealed class RandomSource
     public float FloatInclusive(float min, float max) => min + ((max - min) * Value01Inclusive());
 
     /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>).</summary>
-    public float FloatExclusive(float min, float max) => min + ((max - min) * Value01Exclusive());
+    public float FloatExclusive(float min, float max)
+    {
+        float v = min + ((max - min) * Value01Exclusive());
+
+        // Rounding of min + span * v can land on max itself for some ranges; exclusive means never max.
+        return max > min && v >= max ? MathF.BitDecrement(max) : v;
+    }
 
     /// <summary>An element of <paramref name="items"/> chosen uniformly, or default for an empty list.</summary>
     public T? Pick<T>(IReadOnlyList<T> items) => items.Count == 0 ? default : items[IntExclusive(0, items.Count)];

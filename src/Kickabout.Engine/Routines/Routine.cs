@@ -22,7 +22,10 @@ public sealed class Routine
 
     internal RoutineWaitKind WaitKind { get; set; }
 
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
+
+    /// <summary>The frame in which the routine last yielded; a frame-stage wait never ends in that same frame.</summary>
+    internal long YieldFrame { get; set; }
 
     internal Func<bool>? Condition { get; set; }
 

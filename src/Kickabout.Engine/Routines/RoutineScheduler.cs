@@ -93,14 +93,21 @@ public sealed class RoutineScheduler
             return r.WaitKind == RoutineWaitKind.EndOfFrame;
         }
 
+        // A routine that yielded during this frame's hooks waits at least until the next frame,
+        // otherwise "next frame" started from a frame hook would resume a few lines later.
+        if (r.WaitKind == RoutineWaitKind.EndOfFrame || r.YieldFrame >= world.Time.FrameCount)
+        {
+            return false;
+        }
+
         switch (r.WaitKind)
         {
             case RoutineWaitKind.NextFrame:
                 return true;
             case RoutineWaitKind.ScaledTime:
-                return world.Time.GameSeconds >= r.ResumeAt;
+                return world.Time.GameSecondsExact >= r.ResumeAt;
             case RoutineWaitKind.RealTime:
-                return world.Time.RealSeconds >= r.ResumeAt;
+                return world.Time.RealSecondsExact >= r.ResumeAt;
             case RoutineWaitKind.OtherRoutine:
                 return r.WaitingFor is null || !r.WaitingFor.IsRunning;
             case RoutineWaitKind.Condition:
@@ -140,6 +147,9 @@ public sealed class RoutineScheduler
             return;
         }
 
+        r.YieldFrame = world.Time.FrameCount;
+        r.Condition = null;
+        r.WaitingFor = null;
         switch (r.Body.Current)
         {
             case null:
@@ -148,11 +158,11 @@ public sealed class RoutineScheduler
                 break;
             case WaitSeconds s when s.Real:
                 r.WaitKind = RoutineWaitKind.RealTime;
-                r.ResumeAt = world.Time.RealSeconds + s.Duration;
+                r.ResumeAt = world.Time.RealSecondsExact + s.Duration;
                 break;
             case WaitSeconds s:
                 r.WaitKind = RoutineWaitKind.ScaledTime;
-                r.ResumeAt = world.Time.GameSeconds + s.Duration;
+                r.ResumeAt = world.Time.GameSecondsExact + s.Duration;
                 break;
             case WaitUntil u:
                 r.WaitKind = RoutineWaitKind.Condition;

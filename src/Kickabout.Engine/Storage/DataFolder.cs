@@ -9,27 +9,35 @@ public sealed class DataFolder(string root)
     /// <summary>Environment variable that overrides the folder.</summary>
     public const string OverrideVariable = "KICKABOUT_DATA_DIR";
 
-    /// <summary>The folder's absolute path.</summary>
-    public string Root { get; } = Path.GetFullPath(root);
+    private readonly string prefix = PrefixOf(root);
+
+    /// <summary>The folder's absolute path (without a trailing separator, unless it is the file system's root).</summary>
+    public string Root { get; } = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
     /// <summary>The platform's default folder for this user.</summary>
-    public static string DefaultPath()
+    public static string DefaultPath() => DefaultPath(
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
+
+    /// <summary>The default folder worked out from the given environment (tests pass their own).</summary>
+    internal static string DefaultPath(Func<string, string?> variable, string home, bool xdgSystem)
     {
-        var overridden = Environment.GetEnvironmentVariable(OverrideVariable);
+        var overridden = variable(OverrideVariable);
         if (!string.IsNullOrWhiteSpace(overridden))
         {
             return overridden;
         }
 
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        if (xdgSystem)
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            // The XDG rules ignore a relative XDG_DATA_HOME.
+            var xdg = variable("XDG_DATA_HOME");
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
             {
                 return Path.Combine(xdg, "Kickabout");
             }
 
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             return Path.Combine(home, ".local", "share", "Kickabout");
         }
 
@@ -41,7 +49,7 @@ public sealed class DataFolder(string root)
     {
         ArgumentException.ThrowIfNullOrEmpty(relative);
         var full = Path.GetFullPath(Path.Combine(Root, relative));
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!full.StartsWith(prefix, StringComparison.Ordinal))
         {
             throw new ArgumentException($"'{relative}' is outside the data folder.", nameof(relative));
         }
@@ -70,6 +78,13 @@ public sealed class DataFolder(string root)
         {
             File.Delete(path);
         }
+    }
+
+    /// <summary>The folder's path with one trailing separator: what every path inside it starts with.</summary>
+    internal static string PrefixOf(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        return Path.EndsInDirectorySeparator(full) ? full : full + Path.DirectorySeparatorChar;
     }
 
     /// <summary>Moves a bad file aside as name.corrupt-yyyyMMdd-HHmmss and returns the new path.</summary>

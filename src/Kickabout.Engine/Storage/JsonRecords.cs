@@ -9,6 +9,9 @@ public static class JsonRecords
     {
         IncludeFields = true,
         WriteIndented = false,
+
+        // A NaN or an infinity in a record would otherwise throw in the middle of a save.
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
     /// <summary>The record as one JSON object.</summary>

@@ -14,6 +14,8 @@ public sealed class StoredSettings
     /// <summary>File name in the user data folder.</summary>
     public const string FileName = "settings.json";
 
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly GameLog log;
@@ -59,8 +61,17 @@ public sealed class StoredSettings
     /// <summary>Stores an int.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 
-    /// <summary>Stores a float.</summary>
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a float. Not-a-number and infinities are refused with a warning: JSON cannot hold them.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Stored setting '{key}' not set: {value} is not a finite number.");
+            return;
+        }
+
+        Set(key, value);
+    }
 
     /// <summary>Stores a string.</summary>
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
@@ -108,15 +119,12 @@ public sealed class StoredSettings
 
         try
         {
-            AtomicFile.Write(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), BeforeRename);
+            AtomicFile.Write(path, root.ToJsonString(WriteOptions), BeforeRename);
             IsDirty = false;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            log.Error($"Stored settings could not be saved to {path}: {ex.Message}");
-        }
-        catch (UnauthorizedAccessException ex)
-        {
+            // The file on disk is still the last good save; the writes stay pending for the next try.
             log.Error($"Stored settings could not be saved to {path}: {ex.Message}");
         }
     }
@@ -166,39 +174,52 @@ public sealed class StoredSettings
 
         try
         {
-            var text = File.ReadAllText(path);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The top level is not an object.");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry.Count != 1)
-                {
-                    throw new JsonException($"Entry '{key}' is not a typed value.");
-                }
-
-                var (type, v) = entry.First();
-                values[key] = type switch
-                {
-                    "int" => v!.GetValue<int>(),
-                    "float" => v!.GetValue<float>(),
-                    "string" => v!.GetValue<string>(),
-                    _ => throw new JsonException($"Entry '{key}' has unknown type '{type}'."),
-                };
-            }
+            ReadFile();
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException
+            or IOException or UnauthorizedAccessException)
         {
+            // Whatever is wrong with the file, the game starts from defaults and the file is kept
+            // for whoever wants to look at it; the next save writes a fresh one.
             values.Clear();
             string aside;
             try
             {
                 aside = AtomicFile.MoveAside(path, UtcClock());
             }
-            catch (IOException moveEx)
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
             {
                 aside = $"(could not move it aside: {moveEx.Message})";
             }
 
             log.Warning($"Stored settings file {path} is corrupt ({ex.Message}); kept as {aside}, starting from defaults.");
+        }
+    }
+
+    private void ReadFile()
+    {
+        var text = File.ReadAllText(path);
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The top level is not an object.");
+        foreach (var (key, node) in root)
+        {
+            if (node is not JsonObject entry || entry.Count != 1)
+            {
+                throw new JsonException($"Entry '{key}' is not a typed value.");
+            }
+
+            var (type, v) = entry.First();
+            if (v is null)
+            {
+                throw new JsonException($"Entry '{key}' has no value.");
+            }
+
+            values[key] = type switch
+            {
+                "int" => v.GetValue<int>(),
+                "float" => v.GetValue<float>(),
+                "string" => v.GetValue<string>(),
+                _ => throw new JsonException($"Entry '{key}' has unknown type '{type}'."),
+            };
         }
     }
 }

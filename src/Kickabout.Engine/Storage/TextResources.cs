@@ -8,13 +8,15 @@ namespace Kickabout.Engine.Storage;
 /// </summary>
 public sealed class TextResources(string root, GameLog log)
 {
+    private readonly string prefix = DataFolder.PrefixOf(root);
+
     /// <summary>The content folder.</summary>
-    public string Root { get; } = Path.GetFullPath(root);
+    public string Root { get; } = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
     /// <summary>Whether a resource exists at the path.</summary>
     public bool Exists(string resourcePath) => Resolve(resourcePath) is { } f && File.Exists(f);
 
-    /// <summary>The resource's text, or null when there is none (logged at information level).</summary>
+    /// <summary>The resource's text, or null when there is none or the path is refused.</summary>
     public string? Load(string resourcePath)
     {
         var file = Resolve(resourcePath);
@@ -27,7 +29,7 @@ public sealed class TextResources(string root, GameLog log)
         {
             return File.ReadAllText(file);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Text resource '{resourcePath}' could not be read: {ex.Message}");
             return null;
@@ -42,6 +44,6 @@ public sealed class TextResources(string root, GameLog log)
         }
 
         var full = Path.GetFullPath(Path.Combine(Root, resourcePath + ".txt"));
-        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
     }
 }

@@ -13,17 +13,38 @@ public sealed class GameTime
     private float frameDelta;
     private bool inPhysicsStep;
 
-    /// <summary>Fixed physics step in seconds (0.02).</summary>
-    public float FixedStep { get; set; } = DefaultFixedStep;
+    // The clocks add up in double: a float summing 1/60 drifts by whole frames within a long session,
+    // and routines and timed destroys compare against these sums.
+    private double gameSeconds;
+    private double realSeconds;
+    private double physicsSeconds;
+
+    private float fixedStep = DefaultFixedStep;
+
+    /// <summary>Fixed physics step in seconds (0.02); must be a positive number.</summary>
+    public float FixedStep
+    {
+        get => fixedStep;
+        set
+        {
+            // A zero step would fill every frame with capped steps and turn the accumulator into NaN.
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive number of seconds.");
+            }
+
+            fixedStep = value;
+        }
+    }
 
     /// <summary>Most physics steps run in one frame, so a stall cannot spiral.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
-    /// <summary>Multiplier of game time; 0 stops game time and physics.</summary>
+    /// <summary>Multiplier of game time; 0 stops game time and physics. Negative or not-a-number values read as 0.</summary>
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f ? 0f : value;
+        set => timeScale = value > 0f && float.IsFinite(value) ? value : 0f;
     }
 
     /// <summary>Scaled time of this frame (the fixed step inside a physics step).</summary>
@@ -36,13 +57,13 @@ public sealed class GameTime
     public float SmoothDeltaTime { get; private set; }
 
     /// <summary>Seconds of game time since the world started (scaled).</summary>
-    public float GameSeconds { get; private set; }
+    public float GameSeconds => (float)gameSeconds;
 
     /// <summary>Game time as of the last physics step.</summary>
-    public float PhysicsSeconds { get; private set; }
+    public float PhysicsSeconds => (float)physicsSeconds;
 
     /// <summary>Seconds of real time since the world started (unscaled).</summary>
-    public float RealSeconds { get; private set; }
+    public float RealSeconds => (float)realSeconds;
 
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount { get; private set; }
@@ -50,11 +71,15 @@ public sealed class GameTime
     /// <summary>True while physics-step hooks and the simulation run.</summary>
     public bool InPhysicsStep => inPhysicsStep;
 
-    internal float Accumulator { get; set; }
+    internal double Accumulator { get; set; }
+
+    internal double GameSecondsExact => gameSeconds;
+
+    internal double RealSecondsExact => realSeconds;
 
     internal void BeginFrame(float unscaledDelta)
     {
-        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
         {
             unscaledDelta = 0f;
         }
@@ -62,8 +87,8 @@ public sealed class GameTime
         UnscaledDeltaTime = unscaledDelta;
         frameDelta = unscaledDelta * timeScale;
         SmoothDeltaTime = FrameCount == 0 ? frameDelta : (SmoothDeltaTime * 0.8f) + (frameDelta * 0.2f);
-        GameSeconds += frameDelta;
-        RealSeconds += unscaledDelta;
+        gameSeconds += frameDelta;
+        realSeconds += unscaledDelta;
         FrameCount++;
     }
 
@@ -72,6 +97,6 @@ public sealed class GameTime
     internal void ExitPhysicsStep()
     {
         inPhysicsStep = false;
-        PhysicsSeconds += FixedStep;
+        physicsSeconds += FixedStep;
     }
 }

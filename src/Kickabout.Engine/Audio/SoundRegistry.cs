@@ -1,0 +1,69 @@
+using Kickabout.Engine.Core;
+
+namespace Kickabout.Engine.Audio;
+
+/// <summary>
+/// The world's enabled sound sources, for the host that plays them. The host can walk
+/// <see cref="Sources"/> each frame (compare <see cref="SoundSource.PlayId"/> to notice restarts,
+/// read <see cref="SoundSource.IsPlaying"/> and <see cref="SoundSource.EffectiveVolume"/>) or
+/// subscribe to <see cref="Started"/> and <see cref="Stopped"/>. Neither allocates per frame.
+/// </summary>
+public sealed class SoundRegistry
+{
+    private readonly List<SoundSource> sources = [];
+
+    private SoundRegistry()
+    {
+    }
+
+    /// <summary>Raised when a source starts (or restarts) playing.</summary>
+    public event Action<SoundSource>? Started;
+
+    /// <summary>Raised when a source is stopped by code, disabled or destroyed (not when a clip simply runs out).</summary>
+    public event Action<SoundSource>? Stopped;
+
+    /// <summary>Enabled sources on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<SoundSource> Sources => sources;
+
+    /// <summary>The world's registry, made on first use.</summary>
+    public static SoundRegistry For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var registry = world.GetSingleton<SoundRegistry>();
+        if (registry is null)
+        {
+            registry = new SoundRegistry();
+            world.SetSingleton(registry);
+        }
+
+        return registry;
+    }
+
+    internal void Add(SoundSource source)
+    {
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    internal void Remove(SoundSource source) => sources.Remove(source);
+
+    internal void RaiseStarted(SoundSource source)
+    {
+        var handler = Started;
+        if (handler is not null)
+        {
+            source.World.Guard(source, "sound started", () => handler(source));
+        }
+    }
+
+    internal void RaiseStopped(SoundSource source)
+    {
+        var handler = Stopped;
+        if (handler is not null)
+        {
+            source.World.Guard(source, "sound stopped", () => handler(source));
+        }
+    }
+}

@@ -1,0 +1,233 @@
+namespace Kickabout.Engine.Audio;
+
+/// <summary>
+/// The game's sounds, made in code so that no recorded files ship with it. Every call builds a new
+/// clip from fixed seeds, so the same call always gives the same samples; make them once (see
+/// <see cref="SoundBank"/>) and share them.
+/// </summary>
+public static class SoundSynth
+{
+    /// <summary>Samples per second of every synthesised clip.</summary>
+    public const int SampleRate = 22050;
+
+    /// <summary>How many different goal cheers there are.</summary>
+    public const int GoalCheerVariants = 3;
+
+    private const float Tau = MathF.PI * 2f;
+
+    /// <summary>One bright referee's blast (0.8 s).</summary>
+    public static SoundClip KickOffWhistle()
+    {
+        var s = Buffer(0.8f);
+        Whistle(s, 0f, 0.75f, 2900f);
+        return Finish("kick-off whistle", s, 0.8f);
+    }
+
+    /// <summary>The end of the match: two short blasts and a long one (2.6 s).</summary>
+    public static SoundClip FinalWhistle()
+    {
+        var s = Buffer(2.6f);
+        Whistle(s, 0f, 0.3f, 2850f);
+        Whistle(s, 0.45f, 0.3f, 2850f);
+        Whistle(s, 0.9f, 1.6f, 2800f);
+        return Finish("final whistle", s, 0.8f);
+    }
+
+    /// <summary>Crowd murmur that loops without a seam (4 s).</summary>
+    public static SoundClip CrowdLoop()
+    {
+        const float length = 4f;
+        const float overlap = 0.5f;
+        var raw = Buffer(length + overlap);
+        var noise = new SynthNoise(1234u);
+        float low = 0f, lower = 0f;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float n = noise.Next();
+            low += 0.12f * (n - low);
+            lower += 0.02f * (n - lower);
+
+            // Swells of the murmur whose periods divide the loop, so its end meets its start.
+            float swell = 0.75f + (0.15f * MathF.Sin(Tau * t / length)) + (0.1f * MathF.Sin(Tau * 3f * t / length));
+            raw[i] = ((low - lower) * 2.2f + (lower * 1.2f)) * swell;
+        }
+
+        // Cross-fade the overlap into the start for a seamless loop.
+        int n0 = (int)(length * SampleRate);
+        int fade = raw.Length - n0;
+        var s = new float[n0];
+        Array.Copy(raw, s, n0);
+        for (int i = 0; i < fade; i++)
+        {
+            float w = (float)i / fade;
+            s[i] = (s[i] * w) + (raw[n0 + i] * (1f - w));
+        }
+
+        return Finish("crowd loop", s, 0.5f);
+    }
+
+    /// <summary>A crowd roar for a home goal; <paramref name="variant"/> picks one of <see cref="GoalCheerVariants"/> (wrapped).</summary>
+    public static SoundClip GoalCheer(int variant)
+    {
+        int v = ((variant % GoalCheerVariants) + GoalCheerVariants) % GoalCheerVariants;
+        float length = 3.2f + (0.4f * v);
+        var s = Buffer(length);
+        var noise = new SynthNoise(777u + (uint)(v * 101));
+        float a = 0f, b = 0f;
+        float brightness = 0.18f + (0.05f * v);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float n = noise.Next();
+            a += brightness * (n - a);
+            b += 0.015f * (n - b);
+            float rise = Math.Min(1f, t / 0.35f);
+            float fall = MathF.Exp(-Math.Max(0f, t - (length * 0.45f)) * 1.6f);
+            float chant = 1f + (0.25f * MathF.Sin(Tau * (1.6f + (0.5f * v)) * t));
+            float voice = 0.12f * MathF.Sin(Tau * (330f + (40f * v)) * t * (1f + (0.02f * MathF.Sin(Tau * 5f * t)))) * a;
+            s[i] = ((a - b) * 2.4f + voice) * rise * fall * chant;
+        }
+
+        return Finish($"goal cheer {v}", s, 0.9f);
+    }
+
+    /// <summary>The crowd's disappointed groan for a goal against (2.4 s).</summary>
+    public static SoundClip GoalGroan()
+    {
+        const float length = 2.4f;
+        var s = Buffer(length);
+        var noise = new SynthNoise(4242u);
+        float a = 0f;
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            a += 0.05f * (noise.Next() - a);
+
+            // A falling "ohh": the pitch sinks as the crowd deflates.
+            float f = 210f - (70f * (t / length));
+            phase += Tau * f / SampleRate;
+            float tone = (MathF.Sin(phase) * 0.5f) + (MathF.Sin(phase * 2f) * 0.25f) + (MathF.Sin(phase * 3f) * 0.1f);
+            float env = Math.Min(1f, t / 0.25f) * MathF.Exp(-t * 1.1f);
+            s[i] = ((tone * (0.4f + Math.Abs(a))) + (a * 1.5f)) * env;
+        }
+
+        return Finish("goal groan", s, 0.8f);
+    }
+
+    /// <summary>A boot meeting the ball (0.18 s).</summary>
+    public static SoundClip KickThud()
+    {
+        var s = Buffer(0.18f);
+        var noise = new SynthNoise(99u);
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float f = 50f + (110f * MathF.Exp(-t * 30f));
+            phase += Tau * f / SampleRate;
+            float click = noise.Next() * MathF.Exp(-t * 250f) * 0.6f;
+            s[i] = (MathF.Sin(phase) * MathF.Exp(-t * 22f)) + click;
+        }
+
+        return Finish("kick thud", s, 0.9f);
+    }
+
+    /// <summary>A sliding tackle scraping the grass (0.55 s).</summary>
+    public static SoundClip Slide()
+    {
+        const float length = 0.55f;
+        var s = Buffer(length);
+        var noise = new SynthNoise(31337u);
+        float a = 0f, b = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float n = noise.Next();
+            a += 0.35f * (n - a);
+            b += 0.04f * (n - b);
+            float env = Math.Min(1f, t / 0.03f) * (1f - (t / length)) * (0.8f + (0.2f * MathF.Sin(Tau * 23f * t)));
+            s[i] = (a - b) * env;
+        }
+
+        return Finish("slide", s, 0.7f);
+    }
+
+    /// <summary>The ball ringing off the goal frame (1.1 s).</summary>
+    public static SoundClip PostClang()
+    {
+        var s = Buffer(1.1f);
+        ReadOnlySpan<float> partials = [523f, 1387f, 2213f, 3089f, 4170f];
+        ReadOnlySpan<float> decays = [3.2f, 4.5f, 6f, 8f, 11f];
+        ReadOnlySpan<float> gains = [1f, 0.7f, 0.5f, 0.35f, 0.2f];
+        var noise = new SynthNoise(555u);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float sum = noise.Next() * MathF.Exp(-t * 400f) * 0.8f;
+            for (int p = 0; p < partials.Length; p++)
+            {
+                sum += gains[p] * MathF.Sin(Tau * partials[p] * t) * MathF.Exp(-t * decays[p]);
+            }
+
+            s[i] = sum;
+        }
+
+        return Finish("post clang", s, 0.8f);
+    }
+
+    /// <summary>A short tick for buttons (0.05 s).</summary>
+    public static SoundClip UiClick()
+    {
+        var s = Buffer(0.05f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            s[i] = (MathF.Sin(Tau * 1800f * t) + (0.4f * MathF.Sin(Tau * 3600f * t))) * MathF.Exp(-t * 90f);
+        }
+
+        return Finish("ui click", s, 0.6f);
+    }
+
+    private static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * SampleRate)];
+
+    private static void Whistle(float[] s, float start, float duration, float pitch)
+    {
+        int from = (int)(start * SampleRate);
+        int count = Math.Min(s.Length - from, (int)(duration * SampleRate));
+        var noise = new SynthNoise(2024u + (uint)from);
+        float phase = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            float t = (float)i / SampleRate;
+
+            // The pea rattling inside the whistle: a fast trill in pitch and loudness.
+            float trill = MathF.Sin(Tau * 32f * t);
+            phase += Tau * pitch * (1f + (0.035f * trill)) / SampleRate;
+            float env = Math.Min(1f, t / 0.02f) * Math.Min(1f, (duration - t) / 0.05f);
+            float tone = MathF.Sin(phase) + (0.2f * MathF.Sin(phase * 2f));
+            s[from + i] += ((tone * (0.8f + (0.2f * trill))) + (noise.Next() * 0.08f)) * env;
+        }
+    }
+
+    private static SoundClip Finish(string name, float[] s, float peak)
+    {
+        float max = 0f;
+        foreach (float v in s)
+        {
+            max = Math.Max(max, Math.Abs(v));
+        }
+
+        if (max > 0f)
+        {
+            float k = peak / max;
+            for (int i = 0; i < s.Length; i++)
+            {
+                s[i] *= k;
+            }
+        }
+
+        return new SoundClip(name, s, SampleRate);
+    }
+}

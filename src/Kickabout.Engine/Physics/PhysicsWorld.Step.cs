@@ -1,0 +1,386 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Kickabout.Engine.Core;
+
+namespace Kickabout.Engine.Physics;
+
+/// <summary>One fixed step: code's changes in, the simulation, our own drag and rolling, transforms out, triggers.</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void Step(float dt)
+    {
+        StepCount++;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        SyncFromCode();
+        foreach (var b in bodies)
+        {
+            PrepareBody(b, dt);
+        }
+
+        foreach (var b in bodies)
+        {
+            if (b.ContinuousCollision && !b.IsKinematic)
+            {
+                SweepFastBody(b, dt);
+            }
+        }
+
+        sim.Step(dt, false);
+
+        foreach (var b in bodies)
+        {
+            FinishBody(b, dt);
+        }
+
+        RunTriggerPass();
+    }
+
+    /// <summary>
+    /// Brings in what code changed since the last step: bodies and colliders enabled or disabled,
+    /// sizes, trigger flags, layers and materials, and objects moved through their transforms.
+    /// Ray casts call it too, so they see the scene as the code left it.
+    /// </summary>
+    private void SyncFromCode()
+    {
+        ResolveAttachments();
+        foreach (var s in shapes)
+        {
+            RefreshShape(s, force: false);
+            if (s.IsStaticHost && s.Host is not null)
+            {
+                var t = s.Owner.Transform;
+                Vector3 p = t.Position;
+                Quaternion q = t.Rotation;
+                if (p != s.StaticPosition || q != s.StaticRotation)
+                {
+                    s.Host.Position = p.ToJ();
+                    s.Host.Orientation = q.ToJ();
+                    s.StaticPosition = p;
+                    s.StaticRotation = q;
+                }
+            }
+        }
+
+        foreach (var b in bodies)
+        {
+            var rigid = b.Rigid!;
+            var t = b.Transform;
+            Vector3 p = t.Position;
+            Quaternion q = t.Rotation;
+            if (p != b.SyncedPosition || q != b.SyncedRotation)
+            {
+                // A teleport: the body goes where the code put it and keeps its velocity.
+                rigid.Position = p.ToJ();
+                rigid.Orientation = q.ToJ();
+                b.SyncedPosition = p;
+                b.SyncedRotation = q;
+            }
+        }
+    }
+
+    private void RefreshShape(ColliderShape s, bool force)
+    {
+        var c = s.Owner;
+        var obj = c.SceneObject;
+        bool trigger = c.IsTrigger;
+        int layer = obj.Layer & 31;
+        if (s.Host is not null && (trigger != s.IsTrigger || layer != s.Layer))
+        {
+            // Pairs already in the broad phase keep their contacts; going round again drops them.
+            var body = s.Body;
+            Detach(s);
+            s.IsTrigger = trigger;
+            s.Layer = layer;
+            Attach(s, body);
+            return;
+        }
+
+        s.IsTrigger = trigger;
+        s.Layer = layer;
+        ApplyMaterial(s);
+
+        Vector3 scale = c.Transform.LossyScale;
+        bool childOfBody = s.Body is not null && s.Body.SceneObject != obj;
+        if (!force && !childOfBody && s.BuiltVersion == c.ShapeVersion && scale == s.BuiltScale)
+        {
+            return;
+        }
+
+        c.DescribeShape(scale, out ShapeKind kind, out Vector3 dims, out Quaternion axisRotation);
+        Vector3 offset = c.Center * scale;
+        Quaternion rotation = axisRotation;
+        if (childOfBody)
+        {
+            RelativePose(c.Transform, s.Body!.Transform, out Vector3 relPos, out Quaternion relRot);
+            offset = relPos + Vector3.Transform(offset, relRot);
+            rotation = relRot * axisRotation;
+        }
+
+        s.BuiltVersion = c.ShapeVersion;
+        s.BuiltScale = scale;
+        if (s.Configure(kind, dims, offset, rotation) && s.Host is not null)
+        {
+            if (s.Body is null)
+            {
+                // Moving a static body refreshes its bounds in the tree.
+                s.Host.Position = s.Host.Position;
+            }
+            else
+            {
+                s.Body.MassDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Pose of <paramref name="child"/> in the frame of its ancestor <paramref name="ancestor"/>, from local values only.</summary>
+    private static void RelativePose(Transform child, Transform ancestor, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (Transform? t = child; t is not null && t != ancestor; t = t.Parent)
+        {
+            position = t.LocalPosition + Vector3.Transform(position * t.LocalScale, t.LocalRotation);
+            rotation = t.LocalRotation * rotation;
+        }
+
+        position *= ancestor.LossyScale;
+    }
+
+    private static void ApplyMaterial(ColliderShape s)
+    {
+        var host = s.Host;
+        if (host is null || s.IsTrigger)
+        {
+            return;
+        }
+
+        // The simulation keeps one material per body: a body takes its first solid collider's.
+        if (s.Body is not null && FirstSolid(s.Body, s) != s)
+        {
+            return;
+        }
+
+        var m = s.Owner.Material;
+        float e = Math.Clamp(m.Bounciness, 0f, 1f);
+        float f = MathF.Max(0f, m.Friction);
+        if (host.Restitution != e)
+        {
+            host.Restitution = e;
+        }
+
+        if (host.Friction != f)
+        {
+            host.Friction = f;
+        }
+    }
+
+    private static ColliderShape? FirstSolid(PhysicsBody body, ColliderShape? fallback)
+    {
+        var list = body.Rigid!.Shapes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is ColliderShape cs && !cs.IsTrigger)
+            {
+                return cs;
+            }
+        }
+
+        return fallback;
+    }
+
+    private void PrepareBody(PhysicsBody b, float dt)
+    {
+        var rigid = b.Rigid!;
+        var motion = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rigid.MotionType != motion)
+        {
+            rigid.MotionType = motion;
+        }
+
+        if (rigid.AffectedByGravity != b.UseGravity)
+        {
+            rigid.AffectedByGravity = b.UseGravity;
+        }
+
+        var allowed = AllowedMotion(b.Constraints);
+        if (rigid.AllowedMotion != allowed)
+        {
+            rigid.AllowedMotion = allowed;
+        }
+
+        if (b.MassDirty)
+        {
+            b.MassDirty = false;
+            SetMass(b);
+        }
+
+        if (b.PendingMoveRotation is { } targetRotation)
+        {
+            b.PendingMoveRotation = null;
+            rigid.Orientation = targetRotation.ToJ();
+        }
+
+        if (b.PendingMovePosition is { } target)
+        {
+            b.PendingMovePosition = null;
+            if (b.IsKinematic)
+            {
+                // Swept over the step, so the kinematic body pushes what is in its way.
+                rigid.Velocity = ((target - rigid.Position.ToN()) / dt).ToJ();
+                b.KinematicTarget = target;
+            }
+            else
+            {
+                rigid.Position = target.ToJ();
+            }
+        }
+
+        if (!b.IsKinematic)
+        {
+            // Forces and accelerations go in as a velocity change before the step: the library's own
+            // force accumulator acts a step late, which makes velocity-seeking controllers oscillate.
+            Vector3 dv = b.PendingVelocityChange;
+            if (dv != Vector3.Zero)
+            {
+                rigid.Velocity = (rigid.Velocity.ToN() + dv).ToJ();
+            }
+        }
+
+        b.PendingVelocityChange = Vector3.Zero;
+        b.StepStartPosition = rigid.Position.ToN();
+    }
+
+    private void FinishBody(PhysicsBody b, float dt)
+    {
+        var rigid = b.Rigid!;
+        if (b.IsKinematic)
+        {
+            if (b.KinematicTarget is { } target)
+            {
+                b.KinematicTarget = null;
+                rigid.Position = target.ToJ();
+            }
+
+            rigid.Velocity = JVector.Zero;
+            rigid.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            Vector3 v = rigid.Velocity.ToN();
+            Vector3 w = rigid.AngularVelocity.ToN();
+            if (b.Drag > 0f)
+            {
+                v /= 1f + (b.Drag * dt);
+            }
+
+            if (b.AngularDrag > 0f)
+            {
+                w /= 1f + (b.AngularDrag * dt);
+            }
+
+            if (b.RollingDeceleration > 0f && CanRoll(b.Constraints) && IsGrounded(b))
+            {
+                var horizontal = new Vector3(v.X, 0f, v.Z);
+                float speed = horizontal.Length();
+                float slowed = MathF.Max(0f, speed - (b.RollingDeceleration * dt));
+                float k = speed > 1e-6f ? slowed / speed : 0f;
+                v = new Vector3(v.X * k, v.Y, v.Z * k);
+
+                // Rolling turn slows with the run, or friction would hand the speed straight back.
+                w *= k;
+            }
+
+            rigid.Velocity = v.ToJ();
+            rigid.AngularVelocity = w.ToJ();
+        }
+
+        var t = b.Transform;
+        t.Position = rigid.Position.ToN();
+        t.Rotation = rigid.Orientation.ToN();
+        b.SyncedPosition = t.Position;
+        b.SyncedRotation = t.Rotation;
+        b.CaptureState();
+    }
+
+    private static bool CanRoll(RotationLock locks) => (locks & (RotationLock.X | RotationLock.Z)) != (RotationLock.X | RotationLock.Z);
+
+    private static MotionAxes AllowedMotion(RotationLock locks)
+    {
+        MotionAxes axes = MotionAxes.Linear;
+        if ((locks & RotationLock.X) == 0)
+        {
+            axes |= MotionAxes.AngularX;
+        }
+
+        if ((locks & RotationLock.Y) == 0)
+        {
+            axes |= MotionAxes.AngularY;
+        }
+
+        if ((locks & RotationLock.Z) == 0)
+        {
+            axes |= MotionAxes.AngularZ;
+        }
+
+        return axes;
+    }
+
+    /// <summary>Mass from the body, inertia from its solid shapes (triggers on a body weigh nothing).</summary>
+    private static void SetMass(PhysicsBody b)
+    {
+        var rigid = b.Rigid!;
+        float mass = b.Mass;
+        float volume = 0f;
+        var list = rigid.Shapes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is ColliderShape s && !s.IsTrigger)
+            {
+                volume += s.Volume;
+            }
+        }
+
+        Matrix4x4 inertia = default;
+        if (volume <= 0f)
+        {
+            float sphere = 0.4f * mass * 0.25f;
+            inertia.M11 = sphere;
+            inertia.M22 = sphere;
+            inertia.M33 = sphere;
+        }
+        else
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not ColliderShape s || s.IsTrigger)
+                {
+                    continue;
+                }
+
+                float m = mass * s.Volume / volume;
+                Vector3 principal = s.PrincipalInertia(m);
+                var r = Matrix4x4.CreateFromQuaternion(s.LocalRotation);
+                var d = Matrix4x4.CreateScale(principal);
+
+                // R·D·Rᵀ in the body frame, plus the parallel-axis term about the body's origin.
+                Matrix4x4 rotated = Matrix4x4.Transpose(r) * d * r;
+                Vector3 o = s.Offset;
+                float oo = o.LengthSquared();
+                inertia.M11 += rotated.M11 + (m * (oo - (o.X * o.X)));
+                inertia.M22 += rotated.M22 + (m * (oo - (o.Y * o.Y)));
+                inertia.M33 += rotated.M33 + (m * (oo - (o.Z * o.Z)));
+                inertia.M12 += rotated.M12 - (m * o.X * o.Y);
+                inertia.M13 += rotated.M13 - (m * o.X * o.Z);
+                inertia.M23 += rotated.M23 - (m * o.Y * o.Z);
+            }
+        }
+
+        var sym = new JSymmetricMatrix(inertia.M11, inertia.M12, inertia.M13, inertia.M22, inertia.M23, inertia.M33);
+        rigid.SetMassInertia(sym, mass, false);
+    }
+}

@@ -1,0 +1,63 @@
+using Kickabout.Engine.App;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Hosting;
+using Kickabout.Engine.Logging;
+using Kickabout.Engine.Networking;
+
+namespace Kickabout.Engine.Tests.Support;
+
+/// <summary>
+/// A fresh headless world in its own temporary data folder, with the log captured and the
+/// journal that <see cref="Probe"/> components write to.
+/// </summary>
+internal sealed class TestWorld : IDisposable
+{
+    private readonly bool ownsFolder;
+
+    public TestWorld(string? dataFolder = null, int seed = 0, IApplicationServices? app = null, INetworkSession? network = null)
+    {
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("kickabout-tests-").FullName;
+        World = new World(new WorldOptions
+        {
+            Seed = seed,
+            DataFolderPath = DataFolder,
+            ContentRoot = Path.Combine(DataFolder, "content"),
+            App = app ?? new DesktopApplicationServices(new GameLog(false, null), static (_, _) => { }, "English"),
+            Network = network,
+        });
+        World.Log.Written += (level, text) => Lines.Add((level, text));
+        World.SetSingleton(Journal);
+        Host = new HeadlessHost(World);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    public Journal Journal { get; } = new();
+
+    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+
+    public IEnumerable<string> Errors => Lines.Where(static l => l.Level == LogLevel.Error).Select(static l => l.Text);
+
+    public IEnumerable<string> Warnings => Lines.Where(static l => l.Level == LogLevel.Warning).Select(static l => l.Text);
+
+    /// <summary>Registers a scene called "test" built by <paramref name="build"/> and loads it at once.</summary>
+    public void Load(Action<World> build)
+    {
+        World.Scenes.Register("test", 0, build);
+        Host.Load("test");
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (ownsFolder)
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}
