@@ -1,11 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Kickabout.Sim;
 
-/// <summary>Headless match runner (computer against computer).</summary>
+/// <summary>
+/// Headless match runner: computer against computer, as fast as the CPU allows.
+/// dotnet run -c Release --project src/Kickabout.Sim -- --matches N [--seed S] [--style 3v3|2v2] [--difficulty 0-4] [--json]
+/// </summary>
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        Console.WriteLine("Kickabout.Sim: matches arrive with the players.");
-        return 0;
+        var options = SimOptions.Parse(args, out string? error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        // Stored settings of a run go to a throw-away folder, never the user's.
+        string dataFolder = Path.Combine(Path.GetTempPath(), "kickabout-sim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(dataFolder);
+        try
+        {
+            return Run(options, dataFolder);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left behind in the temp folder; harmless.
+            }
+        }
+    }
+
+    private static int Run(SimOptions options, string dataFolder)
+    {
+        var summary = new SimSummary(options);
+        var runner = new MatchRunner(options, dataFolder);
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
+        for (int i = 0; i < options.Matches; i++)
+        {
+            var result = runner.Play(i);
+            summary.Add(result);
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpuStart).TotalSeconds;
+            Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\rmatch {i + 1}/{options.Matches}  goals {summary.GoalsTeam1}-{summary.GoalsTeam2}  exceptions {summary.Exceptions}  x{summary.SimulatedSeconds / Math.Max(cpu, 1e-9):F0} real time   "));
+        }
+
+        Console.Error.WriteLine();
+        process.Refresh();
+        summary.CpuSeconds = (process.TotalProcessorTime - cpuStart).TotalSeconds;
+        Console.WriteLine(summary.ToText());
+        if (options.Json)
+        {
+            Console.WriteLine(summary.ToJson());
+        }
+
+        return summary.Exceptions == 0 ? 0 : 1;
     }
 }

@@ -1,0 +1,214 @@
+using Kickabout.Engine.Networking;
+using Kickabout.Engine.Physics;
+using Kickabout.Game.Match;
+using Kickabout.Game.Players;
+
+namespace Kickabout.Game.Balls;
+
+/// <summary>Pick-ups, tackles, goalkeeper catches and the change of holder.</summary>
+public sealed partial class Ball
+{
+    protected override void OnTriggerStaying(Collider other) => Touch(other);
+
+    /// <summary>The ball shares a trigger with <paramref name="other"/> this physics step.</summary>
+    internal void Touch(Collider other)
+    {
+        if (other is null || !OwnsView)
+        {
+            return;
+        }
+
+        if (other.SceneObject.Tag == "GoalStatistics")
+        {
+            CheckShotOnTarget();
+        }
+
+        if (Now < nextBallTime)
+        {
+            return;
+        }
+
+        var volumeParent = other.Transform.Parent;
+        if (volumeParent is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < players.Count; i++)
+        {
+            var c = players[i];
+            if (!c.Enabled || c.mTransform != volumeParent)
+            {
+                continue;
+            }
+
+            if (CurrentHolder is not { } holder)
+            {
+                GiveTo(c);
+                return;
+            }
+
+            if (holder.team == c.team || holder.role == Character.Role.Goalkeeper)
+            {
+                // Team-mates never take it off each other, and nobody tackles a keeper.
+                return;
+            }
+
+            if (holder == c)
+            {
+                continue;
+            }
+
+            if (c.role == Character.Role.Goalkeeper || c.startedSliding)
+            {
+                GiveTo(c);
+                return;
+            }
+
+            int d = holder.skills.dribblingSkill;
+            int t = c.skills.defendingSkill;
+            int r = World.Random.IntInclusive(1, d + t);
+            if (r >= d)
+            {
+                GiveTo(c);
+            }
+
+            return;
+        }
+    }
+
+    /// <summary>Asks every peer to hand the ball to <paramref name="character"/> (none releases it).</summary>
+    public void GiveTo(Character? character)
+    {
+        var game = Match.Game.Instance;
+        if ((game is not null && game.goal) || !OwnsView)
+        {
+            return;
+        }
+
+        World.Log.Info("GiveTo called " + character);
+        int id = character?.view?.ViewId ?? -1;
+        if (view is null)
+        {
+            GiveToLocal(id);
+            return;
+        }
+
+        view.RemoteCall("GiveToLocal", RemoteTarget.All, id);
+    }
+
+    /// <summary>Applies a change of holder on this peer.</summary>
+    [RemoteCallable]
+    public void GiveToLocal(int viewID)
+    {
+        World.Log.Info("GiveToLocal called");
+        var game = Match.Game.Instance;
+        Character? c = FindInMatch(game, viewID);
+        World.Log.Info("Found player " + c);
+        if (c is null)
+        {
+            Release();
+            return;
+        }
+
+        bool isKeeper = c.role == Character.Role.Goalkeeper;
+        if (game is not null && (game.goal || (!game.StartTimer && !isKeeper)))
+        {
+            // Before the whistle, during a goal and while a keeper holds it, only keepers may take it.
+            return;
+        }
+
+        if (isKeeper)
+        {
+            World.FindComponent<IHelpTips>()?.ShowBallAtGK();
+        }
+
+        wasKicked = false;
+        nextBallTime = Now + switchBall;
+        TriggerOnBallPassed(c);
+        if (mCollider is not null)
+        {
+            mCollider.IsTrigger = true;
+        }
+
+        CurrentHolder?.CopyBall(false);
+        if (MRigidbody is not null)
+        {
+            MRigidbody.IsKinematic = true;
+        }
+
+        RaiseBallGiven(ref c);
+        if (!World.Network.IsOffline && view is not null && c.view is { } cv)
+        {
+            var owner = cv.Owner ?? World.Network.MasterPeer;
+            if (owner is not null)
+            {
+                view.TransferOwnership(owner);
+            }
+        }
+
+        CurrentHolder = c;
+        c.HasBall = true;
+    }
+
+    private static Character? FindInMatch(Match.Game? game, int viewID)
+    {
+        if (game is null || viewID < 0)
+        {
+            return null;
+        }
+
+        var list = game.players;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].view is { } v && v.ViewId == viewID)
+            {
+                return list[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void Release()
+    {
+        if (CurrentHolder is { } holder)
+        {
+            holder.CopyBall(false);
+            CurrentHolder = null;
+        }
+
+        if (Transform.Parent is not null)
+        {
+            Transform.SetParent(null);
+        }
+
+        if (MRigidbody is not null)
+        {
+            MRigidbody.IsKinematic = false;
+        }
+
+        if (mCollider is not null)
+        {
+            mCollider.IsTrigger = false;
+        }
+    }
+
+    // A handler may swap the receiver (the switcher hands the ball to the human's component).
+    private void RaiseBallGiven(ref Character c)
+    {
+        var handlers = BallGiven;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            var h = (BallGivenDelegate)d;
+            var candidate = c;
+            World.Guard(this, nameof(BallGiven), () => h(ref candidate));
+            c = candidate ?? c;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Kickabout.Engine.Core;
+
+namespace Kickabout.Game.Frontend;
+
+/// <summary>
+/// The language table for the whole run: key=value texts read once from the language file that
+/// matches the device language. The first manager to wake stays in charge; copies placed in later
+/// scenes remove themselves.
+/// </summary>
+public sealed partial class LanguageManager : Component
+{
+    /// <summary>Where the table comes from when the current language has no file of its own.</summary>
+    public const string FallbackResource = "Languages/values/values";
+
+    /// <summary>Language files are "Languages/values" plus the tag ("_fr", ...; English has none).</summary>
+    public const string ResourcePrefix = "Languages/values";
+
+    public string language = "English";
+    public string languageTag = string.Empty;
+    public bool useDeviceLanguage;
+    public bool debugging;
+    public string debuggingTag = "_ro";
+    public Dictionary<string, string> fields = new(StringComparer.Ordinal);
+    public Dictionary<string, string> languageTags = new(StringComparer.Ordinal);
+    public string defaultFont = string.Empty;
+    public List<FontCategory> specialFonts = [];
+
+    /// <summary>The live manager, or null before the first one wakes.</summary>
+    public static LanguageManager? Instance => World.CurrentOrNull?.GetSingleton<LanguageManager>();
+
+    /// <summary>The text of <paramref name="key"/>; a key the table lacks is an error, there is no fallback text.</summary>
+    public string Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (fields.TryGetValue(key, out var text))
+        {
+            return text;
+        }
+
+        throw new KeyNotFoundException($"The language table ({ResourceOf(languageTag)}) has no text for the key '{key}'.");
+    }
+
+    /// <summary>Switches to the named language and reloads; ignored while debugging.</summary>
+    public void SetLanguage(string language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        if (debugging)
+        {
+            return;
+        }
+
+        if (!languageTags.TryGetValue(language, out var tag))
+        {
+            throw new ArgumentException($"Unknown language '{language}'.", nameof(language));
+        }
+
+        this.language = language;
+        languageTag = tag;
+        LoadLanguage();
+    }
+
+    /// <summary>The font for the current language: the first special category that lists it, else the default.</summary>
+    public string GetFont()
+    {
+        foreach (var category in specialFonts)
+        {
+            if (category.languages.Contains(language))
+            {
+                return category.font;
+            }
+        }
+
+        return defaultFont;
+    }
+
+    /// <summary>Empties the table and reads it again from the current tag's file (or the fallback file).</summary>
+    public void LoadLanguage()
+    {
+        fields.Clear();
+        var resources = World.Resources;
+        string path = ResourceOf(languageTag);
+        if (!resources.Exists(path))
+        {
+            path = FallbackResource;
+        }
+
+        var content = resources.Load(path);
+        if (content is null)
+        {
+            World.Log.Error($"No language file at '{ResourceOf(languageTag)}' nor at '{FallbackResource}'; the language table is empty.");
+            return;
+        }
+
+        var error = ParseInto(content, fields);
+        if (error is not null)
+        {
+            World.Log.Error($"Language file '{path}': {error}");
+        }
+    }
+
+    protected override void OnWake()
+    {
+        if (!World.ClaimRunLongSingleton(this))
+        {
+            World.Destroy(SceneObject);
+            return;
+        }
+
+        fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        languageTags = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["English"] = string.Empty,
+            ["French"] = "_fr",
+            ["Spanish"] = "_es",
+            ["Portuguese"] = "_pt",
+            ["Italian"] = "_it",
+        };
+
+        if (useDeviceLanguage)
+        {
+            language = World.App.SystemLanguage;
+        }
+
+        // Any other language keeps its name (fonts go by it) but reads the English file.
+        languageTag = languageTags.TryGetValue(language, out var tag) ? tag : string.Empty;
+        if (debugging)
+        {
+            languageTag = debuggingTag;
+        }
+
+        LoadLanguage();
+    }
+
+    private static string ResourceOf(string tag) => ResourcePrefix + tag;
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Globalization;
+using Kickabout.Engine.Input;
+using Kickabout.Engine.Networking;
+using Kickabout.Engine.Routines;
+
+namespace Kickabout.Game.Match;
+
+/// <summary>The clock, half-time, time-up and the end of the match.</summary>
+public sealed partial class Game
+{
+    private const float EndPanelDelay = 3f;
+
+    protected override void OnFrame()
+    {
+        HandleEscape();
+        if (!StartTimer)
+        {
+            return;
+        }
+
+        if (World.Network.IsMasterPeer)
+        {
+            timeLeft -= Time.DeltaTime;
+        }
+
+        if (timeLeft > 0.9f)
+        {
+            ShowSecond((int)timeLeft);
+        }
+        else if (GameHelper.IsTournament() && PScore == OScore)
+        {
+            // A cup match can't end level: the clock runs on past zero until somebody scores.
+            SetLabel(timer, Text("offtime"));
+            shownSecond = int.MinValue;
+        }
+        else
+        {
+            StartTimer = false;
+            if (!gameEnded)
+            {
+                End();
+            }
+        }
+
+        if (timeLeft < initialTime * 0.5f && !halfTime)
+        {
+            halfTime = true;
+            if (PScore < OScore)
+            {
+                Raise(OnHalftime, 1, nameof(OnHalftime));
+            }
+            else if (OScore < PScore)
+            {
+                Raise(OnHalftime, 2, nameof(OnHalftime));
+            }
+        }
+    }
+
+    /// <summary>Time is up: the master peer ends the match on every peer.</summary>
+    public void End()
+    {
+        if (!World.Network.IsMasterPeer)
+        {
+            return;
+        }
+
+        Send("EndLocal", RemoteTarget.All, EndPanelDelay);
+    }
+
+    /// <summary>Final whistle on this peer; the end panel follows 3 s later whatever the argument.</summary>
+    [RemoteCallable]
+    public void EndLocal(float waitTime)
+    {
+        _ = waitTime;
+        StartRoutine(EndRoutine(EndPanelDelay));
+    }
+
+    private IEnumerator EndRoutine(float wait)
+    {
+        gameEnded = true;
+        audioWhistle2?.Play();
+        for (int i = 0; i < players.Count; i++)
+        {
+            if (players[i] is { } c)
+            {
+                c.gameEnded = true;
+            }
+        }
+
+        var data = Data.Instance;
+        data.playerScore = PScore;
+        data.opponentScore = OScore;
+        yield return Wait.Seconds(wait);
+        endPanel?.SetActive(true);
+        SetActiveList(joyStickLeft, false);
+        SetActiveList(joyStickRight, false);
+    }
+
+    private void HandleEscape()
+    {
+        if (!World.Input.IsPressed(Key.Escape))
+        {
+            return;
+        }
+
+        if (World.FindComponent<IPopupPanel>() is { IsPanelOpen: true })
+        {
+            return;
+        }
+
+        // PLACEHOLDER: no pause screen answers until the pause lands, and then Escape does nothing.
+        var pause = World.FindComponent<IPauseScreen>();
+        if (pause is null)
+        {
+            return;
+        }
+
+        if (pause.IsPaused)
+        {
+            pause.ResumeGame();
+        }
+        else
+        {
+            pause.PauseGameLocal();
+        }
+    }
+
+    private void ShowSecond(int second)
+    {
+        if (second == shownSecond)
+        {
+            return;
+        }
+
+        shownSecond = second;
+        SetLabel(timer, second.ToString(CultureInfo.InvariantCulture));
+    }
+}

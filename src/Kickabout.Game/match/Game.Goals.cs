@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Globalization;
+using Kickabout.Engine.Networking;
+using Kickabout.Engine.Routines;
+
+namespace Kickabout.Game.Match;
+
+/// <summary>Kick-off, goals and the restart after a goal.</summary>
+public sealed partial class Game
+{
+    private const string TeamOneGoalTag = "GoalLeft";
+
+    /// <summary>Blows the kick-off whistle and starts play after <paramref name="time"/> seconds.</summary>
+    public void StartGame(float time)
+    {
+        KickOffRequested = true;
+        StartRoutine(WhistleRoutine(time));
+        StartRoutine(GameplayRoutine(time));
+        World.FindComponent<IMatchStatistics>()?.OnGameStart();
+    }
+
+    /// <summary>A goal trigger saw the ball; unless a goal is in hand, every peer hears of it.</summary>
+    public void Goal(string side)
+    {
+        if (goal)
+        {
+            return;
+        }
+
+        Send("GoalLocal", RemoteTarget.All, side);
+    }
+
+    /// <summary>Handles a goal on this peer; the first report wins until the restart.</summary>
+    [RemoteCallable]
+    public void GoalLocal(string side)
+    {
+        if (goal || gameEnded)
+        {
+            return;
+        }
+
+        StartTimer = false;
+        goal = true;
+        if (ball is not null)
+        {
+            ball.wasKicked = false;
+            if (ball.MRigidbody is not null)
+            {
+                ball.MRigidbody.IsKinematic = true;
+            }
+        }
+
+        int scoring;
+        int conceding;
+        if (side == TeamOneGoalTag)
+        {
+            SetGoalClip(clipGoalOpp);
+            scoring = 2;
+            conceding = 1;
+        }
+        else
+        {
+            SetGoalClip(World.Random.Pick(clipGoal));
+            scoring = 1;
+            conceding = 2;
+        }
+
+        audioGoal?.Play();
+        Commemorate(scoring);
+        PlayersReset(conceding);
+        if (scoring == 2)
+        {
+            OScore++;
+            SetLabel(oppScore, OScore.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            PScore++;
+            SetLabel(playerScore, PScore.ToString(CultureInfo.InvariantCulture));
+        }
+
+        Raise(OnGoalScored, scoring, nameof(OnGoalScored));
+        StartRoutine(ResetRoutine(2f));
+    }
+
+    private IEnumerator WhistleRoutine(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        if (gameEnded)
+        {
+            yield break;
+        }
+
+        goal = false;
+        audioWhistle?.Play();
+        StartTimer = true;
+        Raise(OnWhistle, nameof(OnWhistle));
+    }
+
+    private IEnumerator GameplayRoutine(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        gameEnded = false;
+        Raise(OnGameStarted, nameof(OnGameStarted));
+        World.Log.Info("ON GAME STARTED");
+    }
+
+    private IEnumerator ResetRoutine(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        if (gameEnded)
+        {
+            yield break;
+        }
+
+        ball?.Reset();
+        goal = false;
+        StartRoutine(WhistleRoutine(1f));
+    }
+
+    private void SetGoalClip(Engine.Audio.SoundClip? clip)
+    {
+        if (audioGoal is not null)
+        {
+            audioGoal.Clip = clip;
+        }
+    }
+
+    // A remote call through the controller's view; without one (a bare test scene) it runs here.
+    private void Send(string method, RemoteTarget target, object arg)
+    {
+        if (view is not null)
+        {
+            view.RemoteCall(method, target, arg);
+            return;
+        }
+
+        if (method == "GoalLocal")
+        {
+            GoalLocal((string)arg);
+        }
+        else
+        {
+            EndLocal((float)arg);
+        }
+    }
+
+    // Handlers run in the order they were added; one that throws is logged and the rest still run.
+    private void Raise(GoalEvent? handlers, int team, string name)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            var h = (GoalEvent)d;
+            World.Guard(this, name, () => h(team));
+        }
+    }
+
+    private void Raise(GameEvent? handlers, string name)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            var h = (GameEvent)d;
+            World.Guard(this, name, () => h());
+        }
+    }
+}

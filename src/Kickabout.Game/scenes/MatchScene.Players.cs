@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kickabout.Engine.Animation;
+using Kickabout.Engine.Audio;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Maths;
+using Kickabout.Engine.Networking;
+using Kickabout.Engine.Physics;
+using Kickabout.Engine.Rendering;
+using Kickabout.Game.Balls;
+using Kickabout.Game.Players;
+using Kickabout.Game.Progression;
+using L = Kickabout.Game.Scenes.PitchLayout;
+
+namespace Kickabout.Game.Scenes;
+
+/// <summary>The ball and the six players.</summary>
+public static partial class MatchScene
+{
+    /// <summary>Body box of a player: feet at y = 0, centre at y = 1.</summary>
+    public static readonly Vector3 BodySize = new(0.7f, 2f, 0.5f);
+
+    /// <summary>Where the catch volume sits in front of a player (its capsule has radius 0.4).</summary>
+    public static readonly Vector3 CatchVolumeOffset = new(0f, 0.5f, 0.55f);
+
+    private static readonly Rgba[] TeamColours = [new(200, 30, 30), new(30, 70, 200)];
+
+    private static void BuildBall(World world)
+    {
+        var obj = world.CreateObject("Ball");
+        obj.Tag = "Ball";
+        obj.Layer = Layers.Ball;
+        obj.Transform.Position = new Vector3(0f, L.BallRadius, 0f);
+
+        // A mass of 1 turns the 25 to 35 of a kick's impulse into as many units a second.
+        var body = obj.AddComponent<PhysicsBody>();
+        body.Mass = 1f;
+        body.Drag = 0.15f;
+        body.AngularDrag = 0.5f;
+        body.IsKinematic = true;
+        var sphere = obj.AddComponent<SphereShape>();
+        sphere.Radius = L.BallRadius;
+        sphere.Material = new PhysicsMaterial { Bounciness = 0.55f, Friction = 0.5f };
+        var view = obj.AddComponent<NetworkView>();
+        var ball = obj.AddComponent<Ball>();
+        ball.view = view;
+        ball.baseHeight = L.BallRadius;
+        ball.clipPost = SoundBank.For(world).PostClang;
+        var look = SceneLook.Add(world, obj.Transform, "BallModel", MeshShape.Sphere, Vector3.Zero, new Vector3(2f * L.BallRadius), Rgba.White, BallTexture());
+        _ = look;
+        obj.AddComponent<BlobShadow>();
+    }
+
+    private static void BuildPlayer(World world, int team, int playerNumber, bool goalkeeper, SoundBank sounds)
+    {
+        string name = goalkeeper ? $"Team{team}Goalkeeper" : $"Team{team}Player{playerNumber}";
+        var obj = world.CreateObject(name);
+        obj.Layer = Layers.Players;
+        obj.Transform.Position = L.StartSpot(team, playerNumber, goalkeeper);
+        obj.Transform.Rotation = MathX.Euler(0f, team == 1 ? 90f : -90f, 0f);
+
+        // Players keep their height themselves (the slide lowers only the figure), so no gravity.
+        var body = obj.AddComponent<PhysicsBody>();
+        body.Mass = 70f;
+        body.UseGravity = false;
+        body.Drag = 0f;
+        body.Constraints = RotationLock.X | RotationLock.Z;
+        var box = obj.AddComponent<BoxShape>();
+        box.Size = BodySize;
+        box.Center = new Vector3(0f, 1f, 0f);
+        box.Material = new PhysicsMaterial { Bounciness = 0f, Friction = 0f };
+        var view = obj.AddComponent<NetworkView>();
+        obj.AddComponent<MoraleManager>();
+
+        var catchVolume = world.CreateObject("BallCatch");
+        catchVolume.Layer = Layers.CatchVolumes;
+        catchVolume.Transform.SetParent(obj.Transform, keepWorldPose: false);
+        catchVolume.Transform.LocalPosition = CatchVolumeOffset;
+        var capsule = catchVolume.AddComponent<CapsuleShape>();
+        capsule.Radius = Character.ballColliderRadius;
+        capsule.Height = 1.2f;
+        capsule.Axis = 1;
+        capsule.IsTrigger = true;
+
+        var passMarker = SceneLook.Add(world, obj.Transform, "PassMarker", MeshShape.Sphere, new Vector3(0f, 2.6f, 0f), new Vector3(0.3f), new Rgba(255, 255, 255, 220));
+        passMarker.SetActive(false);
+        if (team == 1 && !goalkeeper)
+        {
+            var selected = SceneLook.Add(world, obj.Transform, "SelectedMarker", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.3f, 0.02f, 1.3f), new Rgba(255, 235, 80, 200));
+            selected.SetActive(playerNumber == 1);
+        }
+
+        var model = world.CreateObject(goalkeeper ? "GoalkeeperModel" : "ForwardModel");
+        model.Transform.SetParent(obj.Transform, keepWorldPose: false);
+        // Plain team colours; the kits dress the figures over them when they land.
+        var shirt = goalkeeper ? new Rgba(40, 40, 40) : TeamColours[team - 1];
+        PlayerFigure.Create(model, new PlayerFigureOptions { ShirtColor = shirt, ShortsColor = Rgba.White });
+        model.AddComponent<AnimationController>().Definition = CharacterAnimation.Create();
+        obj.AddComponent<BlobShadow>();
+
+        MatchPlayerKinds.Attach(obj, team, playerNumber, goalkeeper);
+        SetCharacterSceneValues(obj, team, playerNumber, goalkeeper, capsule, passMarker, view, sounds);
+    }
+
+    // What the scene sets on every character component the kinds put on the object.
+    private static void SetCharacterSceneValues(SceneObject obj, int team, int playerNumber, bool goalkeeper, CapsuleShape capsule, SceneObject passMarker, NetworkView view, SoundBank sounds)
+    {
+        var characters = new List<Character>();
+        obj.GetComponents(characters);
+        foreach (var c in characters)
+        {
+            c.team = team;
+            c.playerNumber = playerNumber;
+            c.role = goalkeeper ? Character.Role.Goalkeeper : playerNumber == 1 ? Character.Role.Attacker : Character.Role.Defender;
+            c.ballCollider = capsule;
+            c.passMarker = passMarker;
+            c.view = view;
+            c.clipKick ??= sounds.KickThud;
+            c.clipSlide ??= sounds.Slide;
+        }
+    }
+
+    private static TextureImage BallTexture()
+    {
+        var image = new TextureImage(32, 16, "ball");
+        image.Fill(Rgba.White);
+        for (int i = 0; i < 32; i += 8)
+        {
+            image.FillRect(i, 5, 4, 6, new Rgba(30, 30, 30));
+        }
+
+        return image;
+    }
+}

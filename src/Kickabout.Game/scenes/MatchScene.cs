@@ -1,0 +1,103 @@
+using System.Numerics;
+using Kickabout.Engine.Audio;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Maths;
+using Kickabout.Engine.Networking;
+using Kickabout.Engine.Rendering;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
+using Kickabout.Game.Progression;
+
+namespace Kickabout.Game.Scenes;
+
+/// <summary>
+/// Builds the match scene "4 scene" in code. Order matters, it is the wake order: the set-up
+/// and the language table first, then the pitch and its markers, the HUD, the match controller
+/// (named "Game"), the ball, and last the six players.
+/// </summary>
+public static partial class MatchScene
+{
+    public const string BonusEffectTemplate = "BonusEffect";
+
+    /// <summary>Seconds between the scene opening and the kick-off whistle while the match starts itself.</summary>
+    public const float AutoKickOffDelay = 2f;
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Layers.Apply(world.Physics);
+
+        // A set-up or a language table already alive from an earlier scene wins over these.
+        Data.PlaceInScene(world);
+        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+
+        var camera = BuildCamera(world);
+        BuildPitch(world);
+        var markers = BuildMarkers(world);
+        BuildStands(world);
+        var hud = BuildHud(world);
+        var game = BuildGame(world, camera, markers, hud);
+        _ = game;
+        BuildBall(world);
+        var sounds = SoundBank.For(world);
+        for (int team = 1; team <= 2; team++)
+        {
+            BuildPlayer(world, team, 1, goalkeeper: true, sounds);
+            BuildPlayer(world, team, 1, goalkeeper: false, sounds);
+            BuildPlayer(world, team, 2, goalkeeper: false, sounds);
+        }
+    }
+
+    private static Transform BuildCamera(World world)
+    {
+        var obj = world.CreateObject("Main Camera");
+        obj.Transform.Position = PitchLayout.CameraStart;
+        obj.Transform.Rotation = MathX.Euler(45f, 0f, 0f);
+        var view = obj.AddComponent<CameraView>();
+        view.FieldOfView = 60f;
+        obj.AddComponent<MatchCameraFollow>();
+        return obj.Transform;
+    }
+
+    private static Match.Game BuildGame(World world, Transform camera, PitchMarkers markers, MatchHud hud)
+    {
+        var obj = world.CreateObject("Game");
+        var view = obj.AddComponent<NetworkView>();
+        var game = obj.AddComponent<Match.Game>();
+        view.Observe(game);
+        game.view = view;
+        var sounds = SoundBank.For(world);
+        game.clipBackground = [sounds.CrowdLoop];
+        game.clipGoal = [.. sounds.GoalCheers];
+        game.clipGoalOpp = sounds.GoalGroan;
+        game.clipWhistle = sounds.KickOffWhistle;
+        game.clipWhistle2 = sounds.FinalWhistle;
+        game.playerName = hud.PlayerName;
+        game.opponentName = hud.OpponentName;
+        game.playerScore = hud.PlayerScore;
+        game.oppScore = hud.OpponentScore;
+        game.timer = hud.Clock;
+        game.camera = camera;
+        game.goal1Team1 = markers.AimPoint(1, 1);
+        game.goal2Team1 = markers.AimPoint(1, 2);
+        game.goal1Team2 = markers.AimPoint(2, 1);
+        game.goal2Team2 = markers.AimPoint(2, 2);
+        game.bonusEffect = world.Templates.Contains(BonusEffectTemplate) ? world.Templates.Get(BonusEffectTemplate) : null;
+        game.endPanel = hud.EndPanel;
+        game.joyStickLeft = [hud.Joystick?.SceneObject];
+        game.joyStickRight = [hud.ShootButton, hud.PassButton];
+        game.joystick = hud.Joystick;
+        obj.AddComponent<MatchAutoStart>().delay = AutoKickOffDelay;
+        return game;
+    }
+
+    /// <summary>The morale marker: a small glowing ball that sinks from above the head to the feet.</summary>
+    internal static SceneObject BuildBonusEffect(World world)
+    {
+        var root = world.CreateObject("BonusEffect");
+        root.AddComponent<BonusEffectScript>();
+        var glow = SceneLook.Add(world, root.Transform, "Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(0.45f), new Rgba(255, 220, 60));
+        glow.GetComponent<MeshDrawer>()!.Material.Unlit = true;
+        return root;
+    }
+}

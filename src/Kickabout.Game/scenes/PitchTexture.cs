@@ -1,0 +1,70 @@
+using Kickabout.Engine.Rendering;
+using L = Kickabout.Game.Scenes.PitchLayout;
+
+namespace Kickabout.Game.Scenes;
+
+/// <summary>The grass with mown stripes and the white lines, painted in code at 8 pixels a unit.</summary>
+internal static class PitchTexture
+{
+    private const int PixelsPerUnit = 8;
+    private const float Margin = 4f;
+    private const float SideMargin = 3f;
+
+    public static TextureImage Create()
+    {
+        float lengthUnits = 2f * (L.HalfLength + Margin);
+        float widthUnits = 2f * (L.HalfWidth + SideMargin);
+        int w = (int)(lengthUnits * PixelsPerUnit);
+        int h = (int)(widthUnits * PixelsPerUnit);
+        var image = new TextureImage(w, h, "pitch");
+        var light = new Rgba(78, 160, 66);
+        var dark = new Rgba(66, 142, 56);
+        int stripe = 3 * PixelsPerUnit;
+        for (int x = 0; x < w; x += stripe)
+        {
+            image.FillRect(x, 0, Math.Min(stripe, w - x), h, (x / stripe) % 2 == 0 ? light : dark);
+        }
+
+        var line = new Rgba(240, 240, 240);
+        int t = 2;
+        int x0 = Px(-L.HalfLength, lengthUnits);
+        int x1 = Px(L.HalfLength, lengthUnits);
+        int z0 = Px(-L.HalfWidth, widthUnits);
+        int z1 = Px(L.HalfWidth, widthUnits);
+        image.FillRect(x0, z0, x1 - x0, t, line);
+        image.FillRect(x0, z1 - t, x1 - x0, t, line);
+        image.FillRect(x0, z0, t, z1 - z0, line);
+        image.FillRect(x1 - t, z0, t, z1 - z0, line);
+        image.FillRect((w / 2) - 1, z0, t, z1 - z0, line);
+        Circle(image, w / 2, h / 2, 3f * PixelsPerUnit, line);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Penalty box: 5 deep, 12 wide.
+            float boxX = side * (L.HalfLength - 5f);
+            int bx0 = Px(Math.Min(boxX, side * L.HalfLength), lengthUnits);
+            int bx1 = Px(Math.Max(boxX, side * L.HalfLength), lengthUnits);
+            int bz0 = Px(-6f, widthUnits);
+            int bz1 = Px(6f, widthUnits);
+            image.FillRect(bx0, bz0, bx1 - bx0, t, line);
+            image.FillRect(bx0, bz1 - t, bx1 - bx0, t, line);
+            int inner = side < 0 ? bx1 - t : bx0;
+            image.FillRect(inner, bz0, t, bz1 - bz0, line);
+        }
+
+        return image;
+    }
+
+    private static int Px(float units, float span) => (int)((units + (span * 0.5f)) * PixelsPerUnit);
+
+    private static void Circle(TextureImage image, int cx, int cy, float radius, Rgba color)
+    {
+        int steps = (int)(radius * 8f);
+        for (int i = 0; i < steps; i++)
+        {
+            double a = 2.0 * Math.PI * i / steps;
+            int x = cx + (int)Math.Round(radius * Math.Cos(a));
+            int y = cy + (int)Math.Round(radius * Math.Sin(a));
+            image.FillRect(x - 1, y - 1, 2, 2, color);
+        }
+    }
+}

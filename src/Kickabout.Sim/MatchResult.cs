@@ -1,0 +1,42 @@
+namespace Kickabout.Sim;
+
+/// <summary>What one headless match produced, counted through the game's own events.</summary>
+internal sealed class MatchResult
+{
+    public int GoalsTeam1 { get; set; }
+
+    public int GoalsTeam2 { get; set; }
+
+    public int Shots { get; set; }
+
+    public int ShotsOnTarget { get; set; }
+
+    public int Passes { get; set; }
+
+    public int Tackles { get; set; }
+
+    public int KeeperCatches { get; set; }
+
+    public int KeeperReleases { get; set; }
+
+    public double PossessionSecondsTeam1 { get; set; }
+
+    public double PossessionSecondsTeam2 { get; set; }
+
+    public int Exceptions { get; set; }
+
+    public int Errors { get; set; }
+
+    public double LongestStallSeconds { get; set; }
+
+    public double SimulatedSeconds { get; set; }
+
+    public bool TimedOut { get; set; }
+
+    public ulong StateHash { get; set; }
+
+    /// <summary>Heap bytes allocated in open play (after the first ten seconds), and the frames they cover.</summary>
+    public long SteadyBytes { get; set; }
+
+    public long SteadyFrames { get; set; }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Hosting;
+using Kickabout.Game.Match;
+using Kickabout.Game.Players;
+using Kickabout.Game.Scenes;
+using MatchBall = Kickabout.Game.Balls.Ball;
+using MatchGame = Kickabout.Game.Match.Game;
+
+namespace Kickabout.Game.Tests.Scenes;
+
+public sealed class MatchSceneTests
+{
+    private static (World World, HeadlessHost Host, string Folder) Open(int seed = 3, float frameTime = 1f / 60f)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "kickabout-scene-tests", Guid.NewGuid().ToString("N"));
+        var world = new World(new WorldOptions { Seed = seed, DataFolderPath = folder });
+        GameScenes.Register(world);
+        var host = new HeadlessHost(world, frameTime);
+        host.Load(GameScenes.Match);
+        return (world, host, folder);
+    }
+
+    private static void Close(World world, string folder)
+    {
+        world.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void The_scene_holds_the_objects_the_rules_look_for()
+    {
+        var (world, host, folder) = Open();
+        try
+        {
+            host.Step();
+            using var scope = world.Enter();
+            var objects = world.Objects.ToList();
+            var gameObj = world.Find("Game")!;
+            var ballObj = world.FindWithTag("Ball")!;
+            Assert.True(objects.IndexOf(gameObj) < objects.IndexOf(ballObj));
+            Assert.NotNull(MatchGame.Instance);
+            Assert.Same(MatchBall.Instance, MatchGame.Instance!.ball);
+            Assert.Equal(new Vector3(0f, MatchBall.Instance!.baseHeight, 0f), ballObj.Transform.Position);
+            Assert.Equal(new Vector3(0f, 13f, -12f), MatchGame.Instance.camera!.Position);
+
+            var left = world.FindWithTag("GoalLeft")!;
+            var right = world.FindWithTag("GoalRight")!;
+            Assert.True(left.Transform.Position.X < -PitchLayout.HalfLength);
+            Assert.True(right.Transform.Position.X > PitchLayout.HalfLength);
+            Assert.NotNull(left.GetComponent<Goal>());
+            var statistics = new List<SceneObject>();
+            world.FindAllWithTag("GoalStatistics", statistics);
+            Assert.Equal(2, statistics.Count);
+            Assert.All([MatchGame.Instance.Goal1Team1, MatchGame.Instance.Goal2Team1, MatchGame.Instance.Goal1Team2, MatchGame.Instance.Goal2Team2], t => Assert.Equal(Layers.GoalAim, t!.SceneObject.Layer));
+            Assert.True(MatchGame.Instance.Goal1Team1!.Position.X > 0f);
+
+            // Three-letter labels from the team names, and the clock at 90.
+            Assert.Equal(3, MatchGame.Instance.playerName!.Text.Length);
+            Assert.Equal("90", MatchGame.Instance.timer!.Text);
+
+            foreach (var c in MatchGame.Instance.players)
+            {
+                Assert.Equal(1f, c.mCollider.Center.Y);
+                if (c.role != Character.Role.Goalkeeper)
+                {
+                    Assert.Equal(Character.ballColliderRadius, c.ballCollider.Radius);
+                }
+
+                Assert.True(c.ballCollider.IsTrigger);
+                Assert.NotNull(c.view);
+                Assert.NotNull(c.moraleManager);
+            }
+        }
+        finally
+        {
+            Close(world, folder);
+        }
+    }
+
+    [Fact]
+    public void The_layout_fits_the_players_rules()
+    {
+        // The keeper guards z in [-2.5, 2.5] inside the posts; defenders held to |x| <= 7 stay in
+        // their half's reach; a ball at top speed moves less in a step than the goal volume is deep.
+        Assert.True(PitchLayout.GoalHalfWidth >= 2.5f + PitchLayout.BallRadius);
+        Assert.True(7f < PitchLayout.HalfLength - 5f);
+        Assert.True(PitchLayout.StartSpot(1, 1, goalkeeper: true).X < -11f);
+        float triggerDepth = PitchLayout.GoalDepth - PitchLayout.GoalTriggerStart - 0.1f;
+        Assert.True(triggerDepth > (35f * 0.02f) + (2f * PitchLayout.BallRadius));
+        Assert.True(PitchLayout.KickAreaSpot(1, 1).X < PitchLayout.HalfLength - 4.3f);
+        Assert.False(Layers.Collides(Layers.GoalAim, Layers.Ball));
+        Assert.False(Layers.Collides(Layers.CatchVolumes, Layers.Players));
+        Assert.True(Layers.Collides(Layers.CatchVolumes, Layers.Ball));
+        Assert.False(Layers.Collides(Layers.Players, Layers.Ground));
+    }
+
+    [Fact]
+    public void The_match_starts_by_itself_and_the_clock_runs_to_the_final_whistle()
+    {
+        var (world, host, folder) = Open(frameTime: 0.05f);
+        try
+        {
+            // Goals and keeper catches stop the clock, so allow far more than the 90 s of play.
+            bool ended = host.RunUntil(() => MatchGame.Instance!.gameEnded, (int)(400f / 0.05f));
+            Assert.True(ended);
+            using var scope = world.Enter();
+            Assert.False(MatchGame.Instance!.StartTimer);
+            Assert.True(MatchGame.Instance.TimeLeft <= 0.9f || MatchGame.Instance.PScore != MatchGame.Instance.OScore);
+            var ball = MatchBall.Instance!.Transform.Position;
+            Assert.True(MathF.Abs(ball.X) < PitchLayout.HalfLength + 3f && MathF.Abs(ball.Z) < PitchLayout.HalfWidth + 1f && ball.Y > -0.5f, $"ball left the pitch: {ball}");
+            host.RunSeconds(3.1f);
+            Assert.True(MatchGame.Instance.endPanel!.ActiveSelf);
+        }
+        finally
+        {
+            Close(world, folder);
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_match()
+    {
+        Assert.Equal(Play(11), Play(11));
+    }
+
+    private static string Play(int seed)
+    {
+        var (world, host, folder) = Open(seed);
+        try
+        {
+            host.RunSeconds(12f);
+            using var scope = world.Enter();
+            var game = MatchGame.Instance!;
+            var parts = new List<string> { $"{game.TimeLeft:R}", $"{game.PScore}-{game.OScore}", Describe(MatchBall.Instance!.Transform.Position) };
+            parts.AddRange(game.players.Select(p => $"{p.SceneObject.Name}:{Describe(p.Transform.Position)}:{p.hasBall}"));
+            return string.Join("|", parts);
+        }
+        finally
+        {
+            Close(world, folder);
+        }
+    }
+
+    private static string Describe(Vector3 v) => $"{v.X:R},{v.Y:R},{v.Z:R}";
+}

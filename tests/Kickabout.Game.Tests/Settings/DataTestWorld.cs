@@ -1,0 +1,79 @@
+using Kickabout.Engine.App;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Hosting;
+using Kickabout.Engine.Logging;
+
+namespace Kickabout.Game.Tests.Settings;
+
+/// <summary>
+/// A headless world on a fresh data folder, with the shipped content (or a content folder of the
+/// test's own) and a chosen device language.
+/// </summary>
+internal sealed class DataTestWorld : IDisposable
+{
+    private readonly GameLog appLog = new(false, null);
+    private readonly bool ownsDataFolder;
+
+    public DataTestWorld(string systemLanguage = "English", string? contentRoot = null, int seed = 0, string? dataFolder = null)
+    {
+        ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? NewTempFolder("data");
+        World = new World(new WorldOptions
+        {
+            Seed = seed,
+            DataFolderPath = DataFolder,
+            ContentRoot = contentRoot ?? ShippedContent,
+            App = new DesktopApplicationServices(appLog, static (_, _) => { }, systemLanguage),
+        });
+        Host = new HeadlessHost(World);
+    }
+
+    /// <summary>The content folder of the test output (the game's content files are copied there).</summary>
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string DataFolder { get; }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public static string NewTempFolder(string what)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "kickabout-tests", what + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>Registers a scene and loads it at once.</summary>
+    public void Load(string name, Action<World> build, int buildIndex = 0)
+    {
+        if (!World.Scenes.Contains(name))
+        {
+            World.Scenes.Register(name, buildIndex, build);
+        }
+
+        Host.Load(name);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        appLog.Dispose();
+        if (ownsDataFolder)
+        {
+            DeleteFolder(DataFolder);
+        }
+    }
+
+    public static void DeleteFolder(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}
