@@ -1,11 +1,59 @@
+using Kickabout.Desktop.Hosting;
+using Kickabout.Engine.Core;
+using Kickabout.Game.Scenes;
+
 namespace Kickabout.Desktop;
 
-/// <summary>Entry point of the desktop game. The window arrives with the desktop host.</summary>
+/// <summary>Entry point of the desktop game: parse the command line, make the world, open the window.</summary>
 internal static class Program
 {
-    private static int Main()
+    private const string DefaultScene = GameScenes.Match;
+
+    private static int Main(string[] args)
     {
-        Console.WriteLine("Kickabout: the desktop window is being built; run the tests with 'dotnet test'.");
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.Write(DesktopOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Write(DesktopOptions.Usage);
+            return 0;
+        }
+
+        using var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            DataFolderPath = options.DataFolder,
+            LogToConsole = true,
+            LogToFile = options.DataFolder is null,
+            Headless = false,
+        });
+        DesktopScenes.Register(world, options);
+        string scene = options.Scene ?? DefaultScene;
+        if (!world.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", world.Scenes.Names)}");
+            return 2;
+        }
+
+        try
+        {
+            using var host = new DesktopHost(options, world);
+            return host.Run(scene);
+        }
+        catch (Exception ex) when (ex is FormatException or IOException or InvalidOperationException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
     }
 }

@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using Kickabout.Desktop.Audio;
+using Kickabout.Desktop.Input;
+using Kickabout.Desktop.Rendering;
+using Kickabout.Desktop.Ui;
+using Kickabout.Engine.Core;
+using Raylib_cs;
+
+namespace Kickabout.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame loop: input in, world frame, audio, 3D and UI drawing, screenshots, and
+/// the window's own keys (F11 / Alt+Enter for fullscreen). Closing the window disposes the world,
+/// which saves the stored settings.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private const int BenchWarmUpFrames = 120;
+    private const float LongestFrame = 0.1f;
+
+    private readonly DesktopOptions options;
+    private readonly World world;
+    private readonly RaylibInput realInput = new();
+    private readonly ScriptPlayer? script;
+    private readonly List<string> pendingShots = [];
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private AudioPlayer? audio;
+    private bool wasFocused;
+    private bool paused;
+    private float scriptClock;
+
+    public DesktopHost(DesktopOptions options, World world)
+    {
+        this.options = options;
+        this.world = world;
+        if (options.ScriptPath is not null)
+        {
+            script = new ScriptPlayer(InputScript.Load(options.ScriptPath));
+        }
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public long FramesRun { get; private set; }
+
+    public int Run(string sceneName)
+    {
+        OpenWindow();
+        audio = new AudioPlayer(world.Log);
+        world.Audio.DeviceReady = audio.DeviceReady;
+        scene = new SceneRenderer(world.Log);
+        ui = new UiRenderer(new FontSet(options.FontPath, options.BoldFontPath, world.Log), scene.Textures);
+        world.LoadSceneImmediately(sceneName);
+
+        FrameStats? stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
+        long benchFrame = 0;
+        var clock = Stopwatch.StartNew();
+        long frameStart = clock.ElapsedTicks;
+        while (!Raylib.WindowShouldClose())
+        {
+            long t0 = clock.ElapsedTicks;
+            HandleWindowKeys();
+            HandleFocus();
+            float dt = options.FixedFrameTime > 0f ? options.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            FeedInput(dt);
+            world.Update(dt);
+            audio.Update(world);
+            long t1 = clock.ElapsedTicks;
+
+            bool last = IsLastFrame();
+            Raylib.BeginDrawing();
+            scene.Draw(world);
+            ui.Draw(world);
+            foreach (var shot in pendingShots)
+            {
+                ScreenCapture.SavePng(shot);
+            }
+
+            pendingShots.Clear();
+            if (last && options.ScreenshotPath is not null)
+            {
+                ScreenCapture.SavePng(options.ScreenshotPath);
+            }
+
+            long t2 = clock.ElapsedTicks;
+            Raylib.EndDrawing();
+            long t3 = clock.ElapsedTicks;
+            world.EndFrame();
+            scene.EndFrame();
+            FramesRun++;
+            long t4 = clock.ElapsedTicks;
+
+            if (stats is not null)
+            {
+                benchFrame++;
+                if (benchFrame == BenchWarmUpFrames)
+                {
+                    stats.Begin();
+                }
+                else if (benchFrame > BenchWarmUpFrames)
+                {
+                    stats.Add(t4 - frameStart, (t1 - t0) + (t4 - t3), t2 - t1, t3 - t2);
+                    if (stats.Full)
+                    {
+                        Console.Write(stats.Report(sceneName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
+                        break;
+                    }
+                }
+            }
+
+            frameStart = t4;
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        ui?.Dispose();
+        scene?.Dispose();
+        audio?.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        // Raylib crashes rather than fails when there is no display to open a window on: say so first.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("No display to open the window on (DISPLAY is not set); under CI run the game inside xvfb-run.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Kickabout");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
+
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Vsync ? Math.Max(1, world.App.TargetFrameRate) : 0);
+    }
+
+    private bool IsLastFrame() =>
+        (options.Frames > 0 && FramesRun + 1 >= options.Frames)
+        || world.App.QuitRequested
+        || (script?.QuitRequested ?? false);
+
+    private void FeedInput(float dt)
+    {
+        if (script is null)
+        {
+            realInput.Sample(world.Input);
+            return;
+        }
+
+        // Scripted runs ignore the real devices: the same script gives the same run.
+        scriptClock += dt;
+        script.Apply(scriptClock, world.Input, pendingShots);
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (script is not null)
+        {
+            return;
+        }
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless fullscreen: no video mode change, so alt-tab and screenshots keep working.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void HandleFocus()
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+        // Without a window manager (Xvfb) a window may never get focus: only a real loss pauses.
+        if (focused)
+        {
+            wasFocused = true;
+        }
+
+        bool shouldPause = wasFocused && !focused;
+        if (shouldPause != paused)
+        {
+            paused = shouldPause;
+            world.RaiseApplicationPause(paused);
+        }
+    }
+}

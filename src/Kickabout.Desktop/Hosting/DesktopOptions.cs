@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace Kickabout.Desktop.Hosting;
+
+/// <summary>What the command line asked for. Automation (tests, benchmarks) drives the window through these.</summary>
+internal sealed class DesktopOptions
+{
+    /// <summary>Smallest window we allow; below this the UI's reference layout stops making sense.</summary>
+    public const int MinimumWidth = 640;
+
+    /// <summary>Smallest window height.</summary>
+    public const int MinimumHeight = 360;
+
+    public string? Scene { get; private set; }
+
+    /// <summary>Quit after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Seed { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public string? ScriptPath { get; private set; }
+
+    public bool Vsync { get; private set; } = true;
+
+    public string? DataFolder { get; private set; }
+
+    /// <summary>Fixed seconds per frame for the world and the script clock (0: the real frame time).</summary>
+    public float FixedFrameTime { get; private set; }
+
+    /// <summary>Frames to measure after a warm-up; the figures go to standard output.</summary>
+    public int BenchFrames { get; private set; }
+
+    /// <summary>Where the demo scene writes what it saw (clicks, text, joystick values), for tests.</summary>
+    public string? ReportPath { get; private set; }
+
+    public string? FontPath { get; private set; }
+
+    public string? BoldFontPath { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "Usage: Kickabout.Desktop [options]\n" +
+        "  --scene NAME          start in this scene (default: the match, 4 scene)\n" +
+        "  --frames N            quit after N frames\n" +
+        "  --screenshot PATH     write a PNG of the last frame\n" +
+        "  --seed S              seed of the run's random source\n" +
+        "  --size WxH            window size (default 1280x720)\n" +
+        "  --script FILE         feed timed key, pointer and gamepad events (real input is ignored)\n" +
+        "  --vsync on|off        wait for the display (default on, 60 FPS target)\n" +
+        "  --data DIR            user data folder\n" +
+        "  --fixed-dt SECONDS    fixed frame time for the world and the script clock\n" +
+        "  --bench-frames N      measure N frames after a warm-up and print the figures\n" +
+        "  --report PATH         write the scene's report lines (demo: clicks, text, joystick)\n" +
+        "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
+        "  --bold-font PATH      TrueType font for bold UI text\n";
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--scene":
+                    o.Scene = Value(args, ref i);
+                    break;
+                case "--frames":
+                    o.Frames = PositiveInt(a, Value(args, ref i));
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value(args, ref i);
+                    break;
+                case "--seed":
+                    o.Seed = Int(a, Value(args, ref i));
+                    break;
+                case "--size":
+                    (o.Width, o.Height) = Size(Value(args, ref i));
+                    break;
+                case "--script":
+                    o.ScriptPath = Value(args, ref i);
+                    break;
+                case "--vsync":
+                    o.Vsync = Value(args, ref i) switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new FormatException($"--vsync takes on or off, not '{v}'."),
+                    };
+                    break;
+                case "--data":
+                    o.DataFolder = Value(args, ref i);
+                    break;
+                case "--fixed-dt":
+                    o.FixedFrameTime = FixedDt(Value(args, ref i));
+                    break;
+                case "--bench-frames":
+                    o.BenchFrames = PositiveInt(a, Value(args, ref i));
+                    break;
+                case "--report":
+                    o.ReportPath = Value(args, ref i);
+                    break;
+                case "--font":
+                    o.FontPath = Value(args, ref i);
+                    break;
+                case "--bold-font":
+                    o.BoldFontPath = Value(args, ref i);
+                    break;
+                default:
+                    throw new FormatException($"Unknown option '{a}'.");
+            }
+        }
+
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new FormatException($"{args[i]} needs a value.");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new FormatException($"{option} takes a whole number, not '{value}'.");
+
+    private static int PositiveInt(string option, string value)
+    {
+        int v = Int(option, value);
+        return v >= 1 ? v : throw new FormatException($"{option} must be at least 1.");
+    }
+
+    private static float FixedDt(string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f && v <= 0.25f
+            ? v
+            : throw new FormatException($"--fixed-dt takes seconds in (0, 0.25], not '{value}'.");
+
+    private static (int W, int H) Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinimumWidth && h >= MinimumHeight && w <= 8192 && h <= 8192)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--size takes WxH from {MinimumWidth}x{MinimumHeight} to 8192x8192, not '{value}'.");
+    }
+}

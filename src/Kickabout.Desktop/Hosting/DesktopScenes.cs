@@ -1,0 +1,18 @@
+using Kickabout.Desktop.Demo;
+using Kickabout.Engine.Core;
+using Kickabout.Game.Scenes;
+
+namespace Kickabout.Desktop.Hosting;
+
+/// <summary>The scenes the window can start in: the game's own, the demo and the renderer checks.</summary>
+internal static class DesktopScenes
+{
+    public static void Register(World world, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameScenes.Register(world);
+        DemoScene.Register(world, options.ReportPath);
+        WorldFrameCheckScene.Register(world);
+        FigureCheckScene.Register(world);
+    }
+}
