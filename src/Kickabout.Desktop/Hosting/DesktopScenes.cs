@@ -11,6 +11,18 @@ internal static class DesktopScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         GameScenes.Register(world);
+        if (options.ReportPath is { } reportPath)
+        {
+            // Tests read what happened in a match from this file.
+            world.SceneLoaded += (name, _) =>
+            {
+                if (name == GameScenes.Match)
+                {
+                    world.CreateObject("MatchReport").AddComponent<MatchReport>().Path = reportPath;
+                }
+            };
+        }
+
         DemoScene.Register(world, options.ReportPath);
         WorldFrameCheckScene.Register(world);
         FigureCheckScene.Register(world);
