@@ -44,10 +44,23 @@ public sealed class MatchScriptTests
             .ToList();
         Assert.True(holders.Count >= 2, $"the ball changed hands {holders.Count} times: {string.Join(", ", holders)}");
 
-        // The match is on screen: grass in the middle of the picture, and more than a handful of colours.
+        // The match is on screen: a good part of the picture is grass (sampled on a grid).
         var image = Screenshot.Load(shot);
-        var (r, g, b) = image.Pixel(image.Width / 2, (int)(image.Height * 0.6));
-        Assert.True(g > r && g > b, $"no grass at the pitch centre: ({r}, {g}, {b})");
+        int grass = 0, samples = 0;
+        for (int y = image.Height / 4; y < image.Height; y += 16)
+        {
+            for (int x = 0; x < image.Width; x += 16)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                samples++;
+                if (g > r + 20 && g > b + 20)
+                {
+                    grass++;
+                }
+            }
+        }
+
+        Assert.True(grass > samples / 3, $"only {grass} of {samples} samples are grass");
     }
 
     private static float Parse(string s) => float.Parse(s, CultureInfo.InvariantCulture);
