@@ -16,6 +16,7 @@ public class MatchBench
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "kickabout-bench-" + Environment.ProcessId);
     private World world = null!;
     private HeadlessHost host = null!;
+    private Kickabout.Game.Match.Game game = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -29,6 +30,11 @@ public class MatchBench
         }
 
         host.Load(GameScenes.Match);
+        using (world.Enter())
+        {
+            game = Kickabout.Game.Match.Game.Instance!;
+            game.StartGame(1f);
+        }
 
         // Past the kick-off, into open play.
         host.RunSeconds(10f);
@@ -39,5 +45,14 @@ public class MatchBench
 
     /// <summary>One frame of the whole match (physics steps, six players, ball, clock).</summary>
     [Benchmark]
-    public void MatchFrame() => host.Step();
+    public void MatchFrame()
+    {
+        host.Step();
+
+        // Keep the clock far from the final whistle, or most frames measured are after it.
+        if (game.TimeLeft < 60f)
+        {
+            game.TimeLeft = 90f;
+        }
+    }
 }

@@ -24,7 +24,15 @@ internal sealed class MatchRunner
     {
         this.options = options;
         this.dataFolder = dataFolder;
+        Profile = options.Profile ? new FrameProfile() : null;
+        Allocations = options.Profile ? new AllocationListener() : null;
     }
+
+    /// <summary>The frame breakdown when the run profiles.</summary>
+    public FrameProfile? Profile { get; }
+
+    /// <summary>Allocation samples of open play by type, when the run profiles.</summary>
+    public AllocationListener? Allocations { get; set; }
 
     public MatchResult Play(int matchIndex)
     {
@@ -33,6 +41,7 @@ internal sealed class MatchRunner
         var host = new HeadlessHost(world, FrameTime);
         using (world.Enter())
         {
+            Profile?.RegisterProbedMatch(world);
             GameScenes.Register(world);
             MatchPlayerKinds.PrepareComputerMatch(world, options.Difficulty, options.TwoASide);
         }
@@ -45,6 +54,8 @@ internal sealed class MatchRunner
         }
 
         var tracker = new StallTracker();
+        bool stallReported = false;
+        bool launchReported = false;
         float maxFrames = options.MaxMatchSeconds / FrameTime;
         long steadyStart = 0;
         int steadyFrom = (int)(10f / FrameTime);
@@ -53,9 +64,20 @@ internal sealed class MatchRunner
             if (frame == steadyFrom)
             {
                 steadyStart = GC.GetAllocatedBytesForCurrentThread();
+                Allocations?.Counting = true;
             }
 
-            host.Step();
+            if (Profile is not null)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                host.Step();
+                Profile.wholeFrames += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            }
+            else
+            {
+                host.Step();
+            }
+
             if (frame >= steadyFrom)
             {
                 result.SteadyFrames++;
@@ -64,6 +86,11 @@ internal sealed class MatchRunner
             using var scope = world.Enter();
             var game = MatchGame.Instance!;
             var ball = MatchBall.Instance!;
+            if (options.Trace)
+            {
+                Trace(world, matchIndex, tracker, ball, ref stallReported, ref launchReported);
+            }
+
             if (game.StartTimer)
             {
                 tracker.Observe(ball.Transform.Position, ball.CurrentHolder, FrameTime);
@@ -92,6 +119,7 @@ internal sealed class MatchRunner
         }
 
         result.SteadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyStart;
+        Allocations?.Counting = false;
 
         using (world.Enter())
         {
@@ -107,6 +135,43 @@ internal sealed class MatchRunner
         }
 
         return result;
+    }
+
+    // One report per stall (when it passes 15 s) and per flight above the crossbar's double.
+    private static bool wasLofted;
+
+    private static void Trace(World world, int matchIndex, StallTracker tracker, MatchBall ball, ref bool stallReported, ref bool launchReported)
+    {
+        if (tracker.Current > 15.0 && !stallReported)
+        {
+            stallReported = true;
+            SceneTracer.Dump(world, matchIndex, "stall passed 15 s");
+        }
+        else if (tracker.Current < 1.0)
+        {
+            stallReported = false;
+        }
+
+        SceneTracer.Remember(world);
+        var v = ball.MRigidbody?.Velocity ?? Vector3.Zero;
+        if (v.Y > 4f && !wasLofted)
+        {
+            SceneTracer.Dump(world, matchIndex, "lofted: kicker " + (ball.WhoKicked?.SceneObject.Name ?? "-"));
+        }
+
+        wasLofted = v.Y > 4f;
+        var p = ball.Transform.Position;
+        bool high = p.Y > 5f || p.Y < -0.5f || MathF.Abs(p.X) > 18f || MathF.Abs(p.Z) > 10f;
+        if (high && !launchReported)
+        {
+            launchReported = true;
+            SceneTracer.Dump(world, matchIndex, "ball out of bounds or high");
+            SceneTracer.DumpHistory();
+        }
+        else if (!high)
+        {
+            launchReported = false;
+        }
     }
 
     private static void Subscribe(World world, MatchResult result)
@@ -145,6 +210,8 @@ internal sealed class MatchRunner
         private double stretch;
 
         public double Longest { get; private set; }
+
+        public double Current => active ? stretch : 0;
 
         public void Observe(Vector3 ballPosition, Character? currentHolder, float dt)
         {

@@ -57,6 +57,13 @@ internal static class Program
         process.Refresh();
         summary.CpuSeconds = (process.TotalProcessorTime - cpuStart).TotalSeconds;
         Console.WriteLine(summary.ToText());
+        if (runner.Profile is not null)
+        {
+            Console.WriteLine(runner.Profile.ToText());
+            Console.WriteLine("allocation samples in open play (about one per 100 KB), by type:");
+            Console.WriteLine(runner.Allocations?.Report());
+        }
+
         if (options.Json)
         {
             Console.WriteLine(summary.ToJson());

@@ -15,6 +15,12 @@ internal sealed class SimOptions
 
     public bool Json { get; private set; }
 
+    /// <summary>Log the scene on standard error when a stall passes 15 s or the ball is launched high.</summary>
+    public bool Trace { get; private set; }
+
+    /// <summary>Time each kind of hook and the physics step, printed after the run.</summary>
+    public bool Profile { get; private set; }
+
     /// <summary>Safety net: a match that has not ended after this much game time is cut off.</summary>
     public float MaxMatchSeconds { get; private set; } = 900f;
 
@@ -53,8 +59,14 @@ internal sealed class SimOptions
                 case "--json":
                     o.Json = true;
                     break;
+                case "--trace":
+                    o.Trace = true;
+                    break;
+                case "--profile":
+                    o.Profile = true;
+                    break;
                 default:
-                    error = $"bad argument '{a}'. Usage: --matches N [--seed S] [--style 3v3|2v2] [--difficulty 0-4] [--json]";
+                    error = $"bad argument '{a}'. Usage: --matches N [--seed S] [--style 3v3|2v2] [--difficulty 0-4] [--json] [--trace] [--profile]";
                     return o;
             }
         }

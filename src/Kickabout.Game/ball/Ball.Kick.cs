@@ -109,8 +109,9 @@ public sealed partial class Ball
         }
 
         int id = target.view?.ViewId ?? -1;
-        if (view is null)
+        if (view is null || World.Network.IsOffline)
         {
+            // Offline the remote call would run here at once anyway, minus its argument array.
             TriggerOnBallPassedLocal(id);
             return;
         }
@@ -132,7 +133,7 @@ public sealed partial class Ball
     public void TriggerOnShotTarget(Character? target)
     {
         int id = target?.view?.ViewId ?? -1;
-        if (view is null)
+        if (view is null || World.Network.IsOffline)
         {
             TriggerOnShotTargetLocal(id);
             return;
@@ -170,10 +171,16 @@ public sealed partial class Ball
 
     private void RaiseBallEvent(BallEvent handlers, Character? c, string name)
     {
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            var h = (BallEvent)d;
-            World.Guard(this, name, () => h(c));
+            try
+            {
+                h(c);
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, name, ex);
+            }
         }
     }
 }

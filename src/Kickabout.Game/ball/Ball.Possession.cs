@@ -86,10 +86,11 @@ public sealed partial class Ball
             return;
         }
 
-        World.Log.Info("GiveTo called " + character);
+        World.Log.Info(character is null ? "GiveTo called " : character.GiveToLogLine);
         int id = character?.view?.ViewId ?? -1;
-        if (view is null)
+        if (view is null || World.Network.IsOffline)
         {
+            // Offline the remote call would run here at once anyway, minus its argument array.
             GiveToLocal(id);
             return;
         }
@@ -104,7 +105,7 @@ public sealed partial class Ball
         World.Log.Info("GiveToLocal called");
         var game = Match.Game.Instance;
         Character? c = FindInMatch(game, viewID);
-        World.Log.Info("Found player " + c);
+        World.Log.Info(c is null ? "Found player " : c.FoundLogLine);
         if (c is null)
         {
             Release();
@@ -203,11 +204,18 @@ public sealed partial class Ball
             return;
         }
 
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            var h = (BallGivenDelegate)d;
             var candidate = c;
-            World.Guard(this, nameof(BallGiven), () => h(ref candidate));
+            try
+            {
+                h(ref candidate);
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, nameof(BallGiven), ex);
+            }
+
             c = candidate ?? c;
         }
     }

@@ -148,29 +148,31 @@ public sealed partial class Game
     // Handlers run in the order they were added; one that throws is logged and the rest still run.
     private void Raise(GoalEvent? handlers, int team, string name)
     {
-        if (handlers is null)
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            return;
-        }
-
-        foreach (var d in handlers.GetInvocationList())
-        {
-            var h = (GoalEvent)d;
-            World.Guard(this, name, () => h(team));
+            try
+            {
+                h(team);
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, name, ex);
+            }
         }
     }
 
     private void Raise(GameEvent? handlers, string name)
     {
-        if (handlers is null)
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            return;
-        }
-
-        foreach (var d in handlers.GetInvocationList())
-        {
-            var h = (GameEvent)d;
-            World.Guard(this, name, () => h());
+            try
+            {
+                h();
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, name, ex);
+            }
         }
     }
 }

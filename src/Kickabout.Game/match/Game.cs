@@ -91,7 +91,7 @@ public sealed partial class Game : Component, IReplicated
 
     public bool GameEnded => gameEnded;
 
-    /// <summary>Someone asked for the kick-off (the scene's stand-in start button checks it).</summary>
+    /// <summary>Someone asked for the kick-off (the kick-off button checks it).</summary>
     public bool KickOffRequested { get; private set; }
 
     public Transform? Goal1Team1 => goal1Team1;

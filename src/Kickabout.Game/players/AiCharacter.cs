@@ -198,10 +198,34 @@ public partial class AiCharacter : Character
         }
 
         KickEvent();
-        var d = MathX.Normalized(target - Position);
+        var d = MathX.Normalized(ShotTarget() - Position);
         ballComponent.Kicked(d * stats.kickIntensity);
         KickEnding();
         goToKickArea = true;
+    }
+
+    /// <summary>
+    /// Where the shot goes: the aim point the dribble chose. A kick asked for, then the ball lost
+    /// and won back (a slide) before the foot meets it, finds <see cref="target"/> still on the
+    /// chase, often the ball itself a unit away and a third of a unit up: that shot left at 35
+    /// degrees and cleared the stands. Such a kick goes at the nearer aim point instead.
+    /// </summary>
+    internal Vector3 ShotTarget()
+    {
+        if (goal1 is null || goal2 is null)
+        {
+            return target;
+        }
+
+        var a = goal1.Position;
+        var b = goal2.Position;
+        if (target == a || target == b)
+        {
+            return target;
+        }
+
+        var p = Position;
+        return Vector3.DistanceSquared(p, a) <= Vector3.DistanceSquared(p, b) ? a : b;
     }
 
     protected override void OnTriggerEntered(Collider other)

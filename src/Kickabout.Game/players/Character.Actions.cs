@@ -94,8 +94,47 @@ public abstract partial class Character
         }
     }
 
+    /// <summary>
+    /// The shot on this peer. The call reaches every character component of the object, and a
+    /// switchable player carries two (human and AI): only the one in play counts the shot, or the
+    /// first of them when neither is on, so one kick is one shot.
+    /// </summary>
     [RemoteCallable]
-    public void KickEventLocal() => Raise(onBallShot, nameof(onBallShot));
+    public void KickEventLocal()
+    {
+        if (SpeaksForObject())
+        {
+            Raise(onBallShot, nameof(onBallShot));
+        }
+    }
+
+    // True for the one character component of this object that answers for it.
+    private bool SpeaksForObject()
+    {
+        if (Enabled)
+        {
+            return true;
+        }
+
+        var comps = SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Character c && c != this && c.Enabled)
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Character c)
+            {
+                return c == this;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>After every shot and pass: the thud, the ball gone, the kick flag down.</summary>
     public void KickEnding()

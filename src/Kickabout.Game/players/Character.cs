@@ -61,6 +61,9 @@ public abstract partial class Character : Component
     public AnimationStateInfo animState;
     public AnimationController animator = null!;
 
+    private string? giveToLogLine;
+    private string? foundLogLine;
+
     public enum Role
     {
         Goalkeeper = 0,
@@ -117,6 +120,12 @@ public abstract partial class Character : Component
         get => startedSliding;
         set => startedSliding = value;
     }
+
+    /// <summary>The ball's log line naming this character as the new holder, made once.</summary>
+    internal string GiveToLogLine => giveToLogLine ??= "GiveTo called " + this;
+
+    /// <summary>The ball's log line naming this character as found, made once.</summary>
+    internal string FoundLogLine => foundLogLine ??= "Found player " + this;
 
     /// <summary>Stores <paramref name="value"/> in <see cref="hasBall"/> without raising anything.</summary>
     public void CopyBall(bool value) => hasBall = value;
@@ -284,32 +293,34 @@ public abstract partial class Character : Component
         }
     }
 
+    // Every handler runs even when one throws; walking the list this way allocates nothing.
     private void RaiseReceived()
     {
-        var handlers = onBallReceived;
-        if (handlers is null)
+        foreach (var h in Delegate.EnumerateInvocationList(onBallReceived))
         {
-            return;
-        }
-
-        foreach (var d in handlers.GetInvocationList())
-        {
-            var h = (CharacterEvent)d;
-            World.Guard(this, nameof(onBallReceived), () => h());
+            try
+            {
+                h();
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, nameof(onBallReceived), ex);
+            }
         }
     }
 
     private void Raise(CharacterEventRef? handlers, string name)
     {
-        if (handlers is null)
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            return;
-        }
-
-        foreach (var d in handlers.GetInvocationList())
-        {
-            var h = (CharacterEventRef)d;
-            World.Guard(this, name, () => h(this));
+            try
+            {
+                h(this);
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, name, ex);
+            }
         }
     }
 }

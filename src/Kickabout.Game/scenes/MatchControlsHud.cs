@@ -78,7 +78,7 @@ public sealed class MatchControlsHud : Component
 
     protected override void OnFirstFrame()
     {
-        // The match may already have been kicked off by the scene or by the runner.
+        // The match may already have been kicked off by whoever opened the scene.
         if (Match.Game.Instance is { KickOffRequested: true })
         {
             kickOffAsked = true;

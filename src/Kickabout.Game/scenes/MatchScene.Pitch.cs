@@ -15,6 +15,8 @@ public static partial class MatchScene
     private static readonly Rgba Frame = new(245, 245, 245);
     private static readonly Rgba Net = new(230, 230, 230, 110);
 
+    private const float BoardThickness = 0.5f;
+
     private static void BuildPitch(World world)
     {
         // The ground runs under the goals and the surrounds; only the ball stands on it.
@@ -26,29 +28,36 @@ public static partial class MatchScene
         groundBox.Material = new PhysicsMaterial { Bounciness = 0.4f, Friction = 0.6f };
         SceneLook.Add(world, null, "Grass", MeshShape.Plane, Vector3.Zero, new Vector3(2f * (L.HalfLength + 4f), 1f, 2f * (L.HalfWidth + 3f)), Rgba.White, PitchTexture.Create());
 
-        // Boards along both touch lines and both goal lines beside the goals.
-        float wallX = L.HalfLength + L.GoalDepth + 0.6f;
-        float wallZ = L.HalfWidth + (L.WallThickness * 0.5f);
-        Wall(world, "WallFar", new Vector3(0f, 0f, wallZ), new Vector3(2f * wallX, L.WallHeight, L.WallThickness));
-        Wall(world, "WallNear", new Vector3(0f, 0f, -wallZ), new Vector3(2f * wallX, L.WallHeight, L.WallThickness));
-        float endX = L.HalfLength + (L.WallThickness * 0.5f);
+        // Boards along both touch lines and both goal lines beside the goals. The colliders are
+        // thick behind their faces: a ball carried at the feet of a player pressed against the
+        // boards sits past a thin board, and let go there it was pushed out the far side.
+        float t = L.WallThickness;
+        float backFace = L.HalfLength + L.GoalDepth + 0.35f;
+        float length = 2f * (backFace + t);
+        float wallZ = L.HalfWidth + (t * 0.5f);
+        Wall(world, "WallFar", new Vector3(0f, 0f, wallZ), new Vector3(length, L.WallHeight, t), -Vector3.UnitZ);
+        Wall(world, "WallNear", new Vector3(0f, 0f, -wallZ), new Vector3(length, L.WallHeight, t), Vector3.UnitZ);
+
+        // The end walls fill everything beside the goal back to the back wall's far face.
+        float endDepth = backFace + t - L.HalfLength;
+        float endX = L.HalfLength + (endDepth * 0.5f);
         float sideLength = L.HalfWidth - L.GoalHalfWidth - L.PostRadius;
         float sideZ = L.GoalHalfWidth + L.PostRadius + (sideLength * 0.5f);
         foreach (float sx in new[] { -1f, 1f })
         {
             foreach (float sz in new[] { -1f, 1f })
             {
-                Wall(world, sx < 0 ? "WallLeftEnd" : "WallRightEnd", new Vector3(sx * endX, 0f, sz * sideZ), new Vector3(L.WallThickness, L.WallHeight, sideLength));
+                Wall(world, sx < 0 ? "WallLeftEnd" : "WallRightEnd", new Vector3(sx * endX, 0f, sz * sideZ), new Vector3(endDepth, L.WallHeight, sideLength), new Vector3(-sx, 0f, 0f));
             }
 
-            Wall(world, sx < 0 ? "WallLeftBack" : "WallRightBack", new Vector3(sx * wallX, 0f, 0f), new Vector3(L.WallThickness, L.WallHeight, 2f * L.HalfWidth));
+            Wall(world, sx < 0 ? "WallLeftBack" : "WallRightBack", new Vector3(sx * (backFace + (t * 0.5f)), 0f, 0f), new Vector3(t, L.WallHeight, 2f * L.HalfWidth), new Vector3(-sx, 0f, 0f));
         }
 
         BuildGoal(world, -1f, "GoalLeft");
         BuildGoal(world, 1f, "GoalRight");
     }
 
-    private static void Wall(World world, string name, Vector3 foot, Vector3 size)
+    private static void Wall(World world, string name, Vector3 foot, Vector3 size, Vector3 inward)
     {
         var obj = world.CreateObject(name);
         obj.Layer = Layers.Walls;
@@ -57,8 +66,12 @@ public static partial class MatchScene
         box.Size = size;
         box.Material = new PhysicsMaterial { Bounciness = 0.6f, Friction = 0.2f };
 
-        // Only the lower part shows: advertising boards, not a cage.
-        SceneLook.Add(world, obj.Transform, "Board", MeshShape.Box, new Vector3(0f, 0.6f - (size.Y * 0.5f), 0f), new Vector3(size.X, 1.2f, size.Z), Boards);
+        // Only the lower part of the inner face shows: advertising boards, not a cage or a block.
+        var depth = new Vector3(MathF.Abs(inward.X), 0f, MathF.Abs(inward.Z));
+        float thickness = Vector3.Dot(size, depth);
+        var boardSize = new Vector3(size.X, 1.2f, size.Z) - (depth * (thickness - BoardThickness));
+        var boardCentre = new Vector3(0f, 0.6f - (size.Y * 0.5f), 0f) + (inward * ((thickness - BoardThickness) * 0.5f));
+        SceneLook.Add(world, obj.Transform, "Board", MeshShape.Box, boardCentre, boardSize, Boards);
     }
 
     /// <summary>Posts, crossbar and net as static colliders, the goal volume behind the line, the shot counter in front.</summary>

@@ -31,9 +31,10 @@ public static partial class MatchScene
         obj.Layer = Layers.Ball;
         obj.Transform.Position = new Vector3(0f, L.BallRadius, 0f);
 
-        // A mass of 1 turns the 25 to 35 of a kick's impulse into as many units a second.
+        // A mass of 1.5 turns the 25 to 35 of a kick's impulse into 17 to 23 units a second; at a
+        // mass of 1 the keepers hardly ever reached a shot and matches ended 7-6.
         var body = obj.AddComponent<PhysicsBody>();
-        body.Mass = 1f;
+        body.Mass = 1.5f;
         body.Drag = 0.15f;
         body.AngularDrag = 0.5f;
         body.IsKinematic = true;

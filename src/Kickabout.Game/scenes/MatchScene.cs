@@ -19,9 +19,6 @@ public static partial class MatchScene
 {
     public const string BonusEffectTemplate = "BonusEffect";
 
-    /// <summary>Seconds between the scene opening and the kick-off whistle while the match starts itself.</summary>
-    public const float AutoKickOffDelay = 2f;
-
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -87,7 +84,8 @@ public static partial class MatchScene
         game.joyStickLeft = [hud.Joystick?.SceneObject];
         game.joyStickRight = [hud.ShootButton, hud.PassButton];
         game.joystick = hud.Joystick;
-        obj.AddComponent<MatchAutoStart>().delay = AutoKickOffDelay;
+        // Nothing here kicks off: the window waits for the kick-off button or a key (the controls
+        // HUD), and the match runner and the tests call StartGame themselves.
         return game;
     }
 

@@ -28,7 +28,8 @@ public static class PitchLayout
 
     // Tall and unseen above the boards: a ball deflected upwards must still stay in.
     public const float WallHeight = 10f;
-    public const float WallThickness = 0.5f;
+    /// <summary>Depth of the wall colliders behind their inner faces (the boards drawn on them are thinner).</summary>
+    public const float WallThickness = 3f;
     public const float BallRadius = 0.34f;
 
     public static readonly Vector3 CameraStart = new(0f, 13f, -12f);
@@ -48,7 +49,7 @@ public static class PitchLayout
 
     /// <summary>Where a player waits while a goalkeeper holds the ball.</summary>
     public static Vector3 WaitingSpot(int team, int playerNumber) =>
-        Mirror(team, playerNumber == 1 ? new Vector3(-2f, 0f, 4f) : new Vector3(-5f, 0f, -4f));
+        Mirror(team, playerNumber == 1 ? new Vector3(-4.5f, 0f, 4f) : new Vector3(-5f, 0f, -4f));
 
     /// <summary>The shooting spots in front of the goal that <paramref name="team"/> attacks: 1 at +z, 2 at -z.</summary>
     public static Vector3 KickAreaSpot(int team, int area) =>
@@ -56,7 +57,7 @@ public static class PitchLayout
 
     /// <summary>The aim points in the goal that <paramref name="team"/> attacks: 1 at -z, 2 at +z.</summary>
     public static Vector3 AimSpot(int team, int point) =>
-        new(AttackSign(team) * HalfLength, 0.5f, point == 1 ? -1.6f : 1.6f);
+        new(AttackSign(team) * HalfLength, 0.5f, point == 1 ? -1f : 1f);
 
     /// <summary>+1 for team 1 (attacks +x), -1 for team 2.</summary>
     public static float AttackSign(int team) => team == 1 ? 1f : -1f;

@@ -11,13 +11,19 @@ namespace Kickabout.Game.Tests.Scenes;
 
 public sealed class MatchSceneTests
 {
-    private static (World World, HeadlessHost Host, string Folder) Open(int seed = 3, float frameTime = 1f / 60f)
+    private static (World World, HeadlessHost Host, string Folder) Open(int seed = 3, float frameTime = 1f / 60f, bool kickOff = true)
     {
         string folder = Path.Combine(Path.GetTempPath(), "kickabout-scene-tests", Guid.NewGuid().ToString("N"));
         var world = new World(new WorldOptions { Seed = seed, DataFolderPath = folder });
         GameScenes.Register(world);
         var host = new HeadlessHost(world, frameTime);
         host.Load(GameScenes.Match);
+        if (kickOff)
+        {
+            using var scope = world.Enter();
+            MatchGame.Instance!.StartGame(2f);
+        }
+
         return (world, host, folder);
     }
 
@@ -102,7 +108,32 @@ public sealed class MatchSceneTests
     }
 
     [Fact]
-    public void The_match_starts_by_itself_and_the_clock_runs_to_the_final_whistle()
+    public void The_scene_waits_for_the_kick_off_and_any_key_gives_it()
+    {
+        var (world, host, folder) = Open(kickOff: false);
+        try
+        {
+            host.RunSeconds(5f);
+            using (world.Enter())
+            {
+                Assert.False(MatchGame.Instance!.KickOffRequested);
+                Assert.False(MatchGame.Instance.StartTimer);
+                Assert.True(world.Find("KickOffButton")!.ActiveSelf);
+            }
+
+            world.Input.SetKey(Kickabout.Engine.Input.Key.Enter, true);
+            host.StepFrames(1);
+            world.Input.SetKey(Kickabout.Engine.Input.Key.Enter, false);
+            Assert.True(host.RunUntil(() => MatchGame.Instance!.StartTimer, 300));
+        }
+        finally
+        {
+            Close(world, folder);
+        }
+    }
+
+    [Fact]
+    public void A_kicked_off_match_runs_its_clock_to_the_final_whistle()
     {
         var (world, host, folder) = Open(frameTime: 0.05f);
         try

@@ -184,4 +184,22 @@ public class AiRulesTests
         Assert.False(ai.mCollider.Enabled);
         Assert.True(f.Host.RunUntil(() => ai.CheckDistance(ai.waitPosition!.Position, 0.8f) && ai.mRigidbody.Velocity == Vector3.Zero, 600));
     }
+
+    [Fact]
+    public void A_shot_goes_at_the_chosen_aim_point_and_a_stale_chase_target_falls_back_to_the_nearer_one()
+    {
+        using var f = new MatchFixture();
+        var ai = f.Kind<AiCharacter>(1, 1);
+        MatchFixture.Place(ai, new Vector3(8f, 0f, 2f));
+        ai.target = ai.goal1!.Position;
+        Assert.Equal(ai.goal1.Position, ai.ShotTarget());
+        ai.target = ai.goal2!.Position;
+        Assert.Equal(ai.goal2.Position, ai.ShotTarget());
+
+        // Won back in a slide with the kick already under way: the target is still the ball
+        // a unit ahead and a third up, which sent the shot over the stands.
+        ai.target = new Vector3(9.2f, 0.35f, 2f);
+        var nearer = ai.goal1.Position.Z > 0f ? ai.goal1.Position : ai.goal2.Position;
+        Assert.Equal(nearer, ai.ShotTarget());
+    }
 }

@@ -31,9 +31,17 @@ internal sealed class MatchFixture : IDisposable
         }
 
         Host.Load(GameScenes.Match);
+        using (World.Enter())
+        {
+            // The scene waits for a kick-off; ask for it as the start button would.
+            MatchGame.Instance!.StartGame(KickOffDelay);
+        }
+
         Host.StepFrames(1);
         scope = World.Enter();
     }
+
+    public const float KickOffDelay = 2f;
 
     public World World { get; }
 

@@ -115,4 +115,24 @@ public class HumanControlTests
         Assert.True(f.Host.RunUntil(() => f.Game.StartTimer, 400));
         Assert.False(p1.idle);
     }
+
+    [Fact]
+    public void A_shot_call_that_reaches_both_halves_of_a_switchable_player_counts_once_for_the_half_in_play()
+    {
+        using var f = new MatchFixture(computerOnly: false);
+        var human = f.Kind<PlayerCharacter>(1, 1);
+        var ai = f.Kind<AiCharacter>(1, 1);
+        var from = new List<Character>();
+        human.onBallShot += c => from.Add(c);
+        ai.onBallShot += c => from.Add(c);
+
+        // The remote call reaches every component with the method, as it does from a peer.
+        human.view!.RemoteCall("KickEventLocal", Kickabout.Engine.Networking.RemoteTarget.All);
+        Assert.Equal([human], from);
+
+        human.SwitchPlayer();
+        from.Clear();
+        human.view.RemoteCall("KickEventLocal", Kickabout.Engine.Networking.RemoteTarget.All);
+        Assert.Equal([ai], from);
+    }
 }
