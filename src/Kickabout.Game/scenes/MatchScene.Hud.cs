@@ -31,16 +31,22 @@ public static partial class MatchScene
         Label(world, end.SceneObject.Transform, "EndTitle", Vector2.Zero, new Vector2(520f, 160f), 56f, new Vector2(0.5f, 0.5f)).Text = "FULL TIME";
         end.SceneObject.SetActive(false);
 
+        // Round controls: one soft-edged disc texture shared by the stick, its handle and the buttons.
+        var disc = UiFactory.Disc(128);
         var stick = UiChild(world, hud.Transform, "Joystick", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(220f, 220f));
-        stick.SceneObject.AddComponent<UiImage>().Color = new Rgba(255, 255, 255, 50);
+        var stickImage = stick.SceneObject.AddComponent<UiImage>();
+        stickImage.Color = new Rgba(255, 255, 255, 60);
+        stickImage.Texture = disc;
         var handle = UiChild(world, stick.SceneObject.Transform, "Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
-        handle.SceneObject.AddComponent<UiImage>().Color = new Rgba(255, 255, 255, 140);
+        var handleImage = handle.SceneObject.AddComponent<UiImage>();
+        handleImage.Color = new Rgba(255, 255, 255, 150);
+        handleImage.Texture = disc;
         var joystick = stick.SceneObject.AddComponent<VirtualJoystick>();
         joystick.Handle = handle;
 
         // The player kinds wire these to the shot and pass presses.
-        var shoot = Button(world, hud.Transform, "ShootButton", new Vector2(-60f, 180f), "SHOOT", Key.None);
-        var pass = Button(world, hud.Transform, "PassButton", new Vector2(-220f, 80f), "PASS", Key.None);
+        var shoot = Button(world, hud.Transform, "ShootButton", new Vector2(-60f, 180f), "SHOOT", Key.None, disc);
+        var pass = Button(world, hud.Transform, "PassButton", new Vector2(-220f, 80f), "PASS", Key.None, disc);
         return new MatchHud
         {
             Clock = clock,
@@ -73,11 +79,12 @@ public static partial class MatchScene
         return text;
     }
 
-    private static SceneObject Button(World world, Transform parent, string name, Vector2 position, string caption, Key shortcut)
+    private static SceneObject Button(World world, Transform parent, string name, Vector2 position, string caption, Key shortcut, TextureImage disc)
     {
         var rect = UiChild(world, parent, name, new Vector2(1f, 0f), position, new Vector2(150f, 150f));
         var image = rect.SceneObject.AddComponent<UiImage>();
         image.Color = new Rgba(255, 255, 255, 90);
+        image.Texture = disc;
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.TargetGraphic = image;
         button.Shortcut = shortcut;
