@@ -11,6 +11,7 @@ namespace Kickabout.Bench;
 /// and 20 static colliders (pitch, walls, goal frames and nets, aim points).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsStepBench
 {
     private const int PlayerLayer = 8;

@@ -110,11 +110,9 @@ public sealed partial class PhysicsWorld
     {
         var ha = a.Host!;
         var hb = b.Host!;
-        JQuaternion qa = ha.Orientation;
-        JQuaternion qb = hb.Orientation;
-        JVector pa = ha.Position;
-        JVector pb = hb.Position;
-        return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+        var pa = ShapePose.Of(a, ha.Position.ToN(), ha.Orientation.ToN());
+        var pb = ShapePose.Of(b, hb.Position.ToN(), hb.Orientation.ToN());
+        return ShapeOverlap.Test(pa, pb);
     }
 
     /// <summary>Overlap tests along the straight path from <paramref name="start"/> to where the body is now.</summary>
@@ -125,13 +123,12 @@ public sealed partial class PhysicsWorld
         Vector3 end = hm.Position.ToN();
         float step = MathF.Max(0.02f, MathF.Min(moving.Dimensions.X, MathF.Min(moving.Dimensions.Y, moving.Dimensions.Z)));
         int samples = Math.Clamp((int)MathF.Ceiling(Vector3.Distance(start, end) / step), 1, MaxCrossingSamples);
-        JQuaternion qm = hm.Orientation;
-        JQuaternion qo = ho.Orientation;
-        JVector po = ho.Position;
+        Quaternion qm = hm.Orientation.ToN();
+        var po = ShapePose.Of(other, ho.Position.ToN(), ho.Orientation.ToN());
         for (int i = 0; i < samples; i++)
         {
-            JVector pm = Vector3.Lerp(start, end, (float)i / samples).ToJ();
-            if (NarrowPhase.Overlap(moving, other, qm, qo, pm, po))
+            var pm = ShapePose.Of(moving, Vector3.Lerp(start, end, (float)i / samples), qm);
+            if (ShapeOverlap.Test(pm, po))
             {
                 return true;
             }

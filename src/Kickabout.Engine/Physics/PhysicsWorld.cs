@@ -7,8 +7,9 @@ namespace Kickabout.Engine.Physics;
 /// <summary>
 /// The world's physics simulation: bodies, colliders, a layer collision matrix, trigger overlaps and
 /// ray casts. Contacts and their dynamics come from the Jitter2 engine, stepped single-threaded with
-/// sleeping off so the same inputs give the same trajectory; trigger overlaps, ray-cast rules, drag,
-/// rolling and the sweep of fast bodies are our own (see the partial files).
+/// bodies that never sleep so the same inputs give the same trajectory; trigger overlaps (with exact
+/// tests of our own), ray-cast rules, drag, rolling and the sweep of fast bodies are our own (see the
+/// partial files).
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -28,12 +29,24 @@ public sealed partial class PhysicsWorld : IDisposable
         this.world = world;
         sim = new Jitter2.World
         {
-            AllowDeactivation = false,
+            // Only the static hosts ever go to sleep: our bodies get an unlimited deactivation time when
+            // they register. With sleeping off altogether the statics stayed awake for ever, and every
+            // static–static pair (the pitch under each wall, post and net) was tested again each step.
+            AllowDeactivation = true,
             SubstepCount = 1,
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
             BroadPhaseFilter = new LayerAndTriggerFilter(this),
+
+            // The default filter smooths contacts on triangle edges, and we have no triangle meshes.
+            NarrowPhaseFilter = null,
+
+            // One new contact point per pair and step instead of a whole face's worth: contacts persist,
+            // so a resting face still gathers its points within a few steps (a dropped crate settles
+            // flat all the same), and it halves the library's step for a match of boxes on the pitch.
+            EnableAuxiliaryContactPoints = false,
         };
 
+        PairTableSize.TryShrink(sim.DynamicTree);
         Array.Fill(layerCollides, uint.MaxValue);
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
@@ -112,6 +125,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var rigid = sim.CreateRigidBody();
         rigid.Tag = body;
         rigid.Damping = (0f, 0f);
+        // Never asleep: a sleeping body would drop out of contacts and the trigger pass would not notice.
         rigid.DeactivationTime = TimeSpan.MaxValue;
         rigid.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         var t = body.Transform;

@@ -177,4 +177,29 @@ public sealed class BodyMotionTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    public void A_free_box_dropped_on_the_ground_settles_on_a_face(float tiltDegrees)
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var o = s.World.CreateObject("crate");
+        o.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0f, 1f)), tiltDegrees * MathF.PI / 180f);
+        o.AddComponent<BoxShape>().Size = Vector3.One;
+        var body = o.AddComponent<PhysicsBody>();
+        body.Mass = 5f;
+
+        s.Step(50 * 4);
+
+        // Resting on a face: centre half a side up, one local axis straight up, and still.
+        Assert.InRange(body.Position.Y, 0.47f, 0.52f);
+        Vector3 up = Vector3.UnitY;
+        float best = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }
+            .Max(axis => MathF.Abs(Vector3.Dot(Vector3.Transform(axis, body.Rotation), up)));
+        Assert.True(best > 0.999f, $"tilted: best axis {best}");
+        Assert.True(body.Velocity.Length() < 0.02f && body.AngularVelocity.Length() < 0.05f, $"still moving {body.Velocity} {body.AngularVelocity}");
+    }
 }
