@@ -37,44 +37,43 @@ public sealed partial class Ball
         for (int i = 0; i < players.Count; i++)
         {
             var c = players[i];
-            if (!c.Enabled || c.mTransform != volumeParent)
+            if (c.Enabled && c.mTransform == volumeParent)
             {
-                continue;
-            }
-
-            if (CurrentHolder is not { } holder)
-            {
-                GiveTo(c);
+                // Only the first player whose catch volume this is may take the ball. (The holder
+                // touching its own volume counts as a team-mate: nothing happens.)
+                Challenge(c);
                 return;
             }
+        }
+    }
 
-            if (holder.team == c.team || holder.role == Character.Role.Goalkeeper)
-            {
-                // Team-mates never take it off each other, and nobody tackles a keeper.
-                return;
-            }
-
-            if (holder == c)
-            {
-                continue;
-            }
-
-            if (c.role == Character.Role.Goalkeeper || c.startedSliding)
-            {
-                GiveTo(c);
-                return;
-            }
-
-            int d = holder.skills.dribblingSkill;
-            int t = c.skills.defendingSkill;
-            int r = World.Random.IntInclusive(1, d + t);
-            if (r >= d)
-            {
-                GiveTo(c);
-            }
-
+    // Who wins when c touches the ball: a free ball goes to anyone, a keeper's is
+    // safe, a team-mate's is left alone, keepers and sliders always win, anyone else duels.
+    private void Challenge(Character c)
+    {
+        if (CurrentHolder is not { } holder)
+        {
+            GiveTo(c);
             return;
         }
+
+        if (holder.team == c.team || holder.role == Character.Role.Goalkeeper)
+        {
+            return;
+        }
+
+        if (c.role == Character.Role.Goalkeeper || c.startedSliding || WinsDuel(holder, c))
+        {
+            GiveTo(c);
+        }
+    }
+
+    // The challenger wins when a draw in 1..D+T reaches the holder's dribbling D: chance (T + 1) / (D + T).
+    private bool WinsDuel(Character holder, Character challenger)
+    {
+        int d = holder.skills.dribblingSkill;
+        int t = challenger.skills.defendingSkill;
+        return World.Random.IntInclusive(1, d + t) >= d;
     }
 
     /// <summary>Asks every peer to hand the ball to <paramref name="character"/> (none releases it).</summary>

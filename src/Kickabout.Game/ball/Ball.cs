@@ -3,6 +3,7 @@ using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Physics;
+using Kickabout.Game.Match;
 using Kickabout.Game.Players;
 
 namespace Kickabout.Game.Balls;
@@ -152,13 +153,6 @@ public sealed partial class Ball : Component
     }
 
     /// <summary>Adds a sound source to the ball's own object.</summary>
-    public SoundSource AddAudioSource(SoundClip? clip, bool loop, bool awake, float vol)
-    {
-        var source = SceneObject.AddComponent<SoundSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.PlayOnWake = awake;
-        source.Volume = vol;
-        return source;
-    }
+    public SoundSource AddAudioSource(SoundClip? clip, bool loop, bool awake, float vol) =>
+        SoundSources.Add(SceneObject, clip, loop, awake, vol);
 }

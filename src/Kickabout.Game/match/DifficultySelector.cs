@@ -38,6 +38,8 @@ public sealed class DifficultySelector : Component
     /// <summary>Stores the level (kept within 0 to 4) and shows it.</summary>
     public void SetDifficulty(int difficulty)
     {
+        // The picker takes the stored level too: a button bound straight to this must not leave the
+        // label showing one level while another is stored.
         this.difficulty = Math.Clamp(difficulty, MinDifficulty, MaxDifficulty);
         World.Settings.SetInt(PrefKeys.Difficulty, this.difficulty);
         UpdateText();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kickabout.Engine.Input;
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Routines;
+using Kickabout.Game.Frontend;
 
 namespace Kickabout.Game.Match;
 
@@ -24,6 +25,13 @@ public sealed partial class Game
             timeLeft -= Time.DeltaTime;
         }
 
+        ShowClockOrTimeUp();
+        CheckHalfTime();
+    }
+
+    // Above 0.9 s the clock shows whole seconds; at 0.9 s or below time is up, except in a level cup match.
+    private void ShowClockOrTimeUp()
+    {
         if (timeLeft > 0.9f)
         {
             ShowSecond((int)timeLeft);
@@ -31,7 +39,7 @@ public sealed partial class Game
         else if (GameHelper.IsTournament() && PScore == OScore)
         {
             // A cup match can't end level: the clock runs on past zero until somebody scores.
-            SetLabel(timer, Text("offtime"));
+            SetLabel(timer, Text(LanguageKeys.OffTime));
             shownSecond = int.MinValue;
         }
         else
@@ -42,18 +50,24 @@ public sealed partial class Game
                 End();
             }
         }
+    }
 
-        if (timeLeft < initialTime * 0.5f && !halfTime)
+    // Once a match, from this peer's own clock: the trailing team hears of it, a level score raises nothing.
+    private void CheckHalfTime()
+    {
+        if (timeLeft >= initialTime * 0.5f || halfTime)
         {
-            halfTime = true;
-            if (PScore < OScore)
-            {
-                Raise(OnHalftime, 1, nameof(OnHalftime));
-            }
-            else if (OScore < PScore)
-            {
-                Raise(OnHalftime, 2, nameof(OnHalftime));
-            }
+            return;
+        }
+
+        halfTime = true;
+        if (PScore < OScore)
+        {
+            Raise(OnHalftime, 1, nameof(OnHalftime));
+        }
+        else if (OScore < PScore)
+        {
+            Raise(OnHalftime, 2, nameof(OnHalftime));
         }
     }
 
@@ -109,7 +123,7 @@ public sealed partial class Game
             return;
         }
 
-        // PLACEHOLDER: no pause screen answers until the pause lands, and then Escape does nothing.
+        // PLACEHOLDER: until the pause screen lands nothing answers here, so Escape does nothing.
         var pause = World.FindComponent<IPauseScreen>();
         if (pause is null)
         {

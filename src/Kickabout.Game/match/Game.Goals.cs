@@ -68,7 +68,14 @@ public sealed partial class Game
         audioGoal?.Play();
         Commemorate(scoring);
         PlayersReset(conceding);
-        if (scoring == 2)
+        AddGoal(scoring);
+        Raise(OnGoalScored, scoring, nameof(OnGoalScored));
+        StartRoutine(ResetRoutine(2f));
+    }
+
+    private void AddGoal(int team)
+    {
+        if (team == 2)
         {
             OScore++;
             SetLabel(oppScore, OScore.ToString(CultureInfo.InvariantCulture));
@@ -78,9 +85,6 @@ public sealed partial class Game
             PScore++;
             SetLabel(playerScore, PScore.ToString(CultureInfo.InvariantCulture));
         }
-
-        Raise(OnGoalScored, scoring, nameof(OnGoalScored));
-        StartRoutine(ResetRoutine(2f));
     }
 
     private IEnumerator WhistleRoutine(float wait)

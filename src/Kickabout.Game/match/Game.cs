@@ -151,7 +151,7 @@ public sealed partial class Game : Component, IReplicated
         SetLabel(playerScore, PScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
         audioBrackground?.Play();
         World.Audio.MasterVolume = 1f;
-        World.Settings.SetInt("PlayedOnce", 1);
+        World.Settings.SetInt(PrefKeys.PlayedOnce, 1);
         CameraStart();
     }
 
@@ -238,15 +238,8 @@ public sealed partial class Game : Component, IReplicated
     }
 
     /// <summary>Adds a sound source to the controller's own object.</summary>
-    public SoundSource AddAudioSource(SoundClip? clip, bool loop, bool awake, float vol)
-    {
-        var source = SceneObject.AddComponent<SoundSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.PlayOnWake = awake;
-        source.Volume = vol;
-        return source;
-    }
+    public SoundSource AddAudioSource(SoundClip? clip, bool loop, bool awake, float vol) =>
+        SoundSources.Add(SceneObject, clip, loop, awake, vol);
 
     /// <summary>
     /// Dresses the players in their kits. PLACEHOLDER: the team kits connect here through

@@ -131,15 +131,8 @@ public abstract partial class Character : Component
     public void CopyBall(bool value) => hasBall = value;
 
     /// <summary>Adds a sound source to the character's own object.</summary>
-    public SoundSource AddAudioSource(SoundClip? clip, bool loop, bool awake, float vol)
-    {
-        var source = SceneObject.AddComponent<SoundSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.PlayOnWake = awake;
-        source.Volume = vol;
-        return source;
-    }
+    public SoundSource AddAudioSource(SoundClip? clip, bool loop, bool awake, float vol) =>
+        SoundSources.Add(SceneObject, clip, loop, awake, vol);
 
     protected override void OnWake()
     {
@@ -189,14 +182,19 @@ public abstract partial class Character : Component
             skills = data.opponentSkills ?? skills;
         }
 
-        skills.Start();
+        var matchBall = Ball.Instance;
+        if (!SkillsFixedThisMatch(matchBall))
+        {
+            skills.Start();
+        }
+
         CalculateStats();
         BuildTeamMates();
-        if (Ball.Instance is { } b)
+        if (matchBall is not null)
         {
-            ballComponent = b;
-            ball = b.Transform;
-            b.players.Add(this);
+            ballComponent = matchBall;
+            ball = matchBall.Transform;
+            matchBall.players.Add(this);
         }
 
         Match.Game.Instance?.SetTextures();
@@ -261,6 +259,29 @@ public abstract partial class Character : Component
 
     /// <summary>Steers the body towards where the kind wants to go.</summary>
     public abstract void Movement();
+
+    // The team's base skills are fixed once, by its first player to start. A switchable player's
+    // other half starts only when first switched on, perhaps while a morale bonus is running;
+    // fixing the record again then would keep that bonus for the rest of the match. The ball's
+    // list holds exactly the characters that have started in this match.
+    private bool SkillsFixedThisMatch(Ball? matchBall)
+    {
+        if (matchBall is null)
+        {
+            return false;
+        }
+
+        var started = matchBall.players;
+        for (int i = 0; i < started.Count; i++)
+        {
+            if (started[i].skills == skills)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The outfield team-mates, goalkeepers and this object excluded.</summary>
     protected void BuildTeamMates()

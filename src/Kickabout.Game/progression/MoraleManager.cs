@@ -88,6 +88,7 @@ public sealed class MoraleManager : Component
 
     protected override void OnFrame()
     {
+        // A bonus taken off the total from outside leaves the list here if its caller left it in.
         DropRemoved();
         var game = Match.Game.Instance;
         if (game is not null && !game.StartTimer)
@@ -144,18 +145,19 @@ public sealed class MoraleManager : Component
         removed.Clear();
     }
 
+    // Every handler runs even when one throws; walking the list this way allocates nothing.
     private void RaiseChanged()
     {
-        var handlers = OnMoraleChanged;
-        if (handlers is null)
+        foreach (var h in Delegate.EnumerateInvocationList(OnMoraleChanged))
         {
-            return;
-        }
-
-        foreach (var d in handlers.GetInvocationList())
-        {
-            var h = (MoraleEvent)d;
-            World.Guard(this, nameof(OnMoraleChanged), () => h());
+            try
+            {
+                h();
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, nameof(OnMoraleChanged), ex);
+            }
         }
     }
 }

@@ -78,6 +78,29 @@ public sealed class CharacterTests
     }
 
     [Fact]
+    public void A_component_switched_on_mid_match_leaves_the_team_base_skills_as_the_match_began()
+    {
+        // A switchable player's other half starts only when first switched on, maybe while a
+        // morale bonus is running: the team's skills must still fall back to the base afterwards.
+        using var f = MatchFixture.Create();
+        var p = f.Player(1, 1);
+        var skills = f.Get(() => Data.Instance.playerSkills);
+        Assert.Same(skills, p.skills);
+        f.StartClock();
+        f.Do(() => p.moraleManager.AddBonus(new MoraleBonus(3, 1f)));
+        Assert.Equal(8, skills.runningSkill);
+        TestCharacter twin = null!;
+        f.Do(() => twin = p.SceneObject.Attach(new TestCharacter { team = 1, role = Character.Role.Attacker, Enabled = false }));
+        f.Do(() => twin.Enabled = true);
+        f.Host.Step();
+        Assert.Same(skills, twin.skills);
+        f.Run(1.5f);
+        Assert.Equal(0, p.moraleManager.TotalBonus);
+        Assert.Equal((5, 5, 5, 5), (skills.dribblingSkill, skills.kickingSkill, skills.runningSkill, skills.defendingSkill));
+        Assert.Equal(25, skills.GetTotal());
+    }
+
+    [Fact]
     public void In_two_a_side_the_second_outfield_player_sits_the_match_out()
     {
         using var f = MatchFixture.Create(prepare: w => w.Settings.SetInt("2v2", 1));
@@ -93,7 +116,7 @@ public sealed class CharacterTests
     [Theory]
     [InlineData(5f, 15f)]
     [InlineData(25f, 30f)]
-    public void A_pass_is_a_tenth_of_base_kick_plus_distance_capped_by_the_kick(float distance, float strength)
+    public void A_pass_is_base_kick_over_2_5_plus_distance_capped_by_the_kick(float distance, float strength)
     {
         using var f = MatchFixture.Create();
         var passer = f.Player(1, 1);
