@@ -40,6 +40,15 @@ public class PlayerCharacter : Character
             stats = aiScript.stats;
             skills = aiScript.skills;
         }
+
+        // Listen from wake, not from the first frame: the second switchable player's first frame
+        // waits for its first switch, and a switch in the pause after a goal would otherwise hand
+        // the human a player who never heard the goal and runs about until the restart.
+        if (SceneObject.ActiveSelf && Match.Game.Instance is { } game)
+        {
+            game.OnWhistle += OnWhistle;
+            game.OnGoalScored += OnGoal;
+        }
     }
 
     protected override void OnFirstFrame()
@@ -62,8 +71,6 @@ public class PlayerCharacter : Character
         joystick ??= game?.Joystick;
         if (game is not null)
         {
-            game.OnWhistle += OnWhistle;
-            game.OnGoalScored += OnGoal;
             goal1 = team == 1 ? game.Goal1Team1 : game.Goal1Team2;
             goal2 = team == 1 ? game.Goal2Team1 : game.Goal2Team2;
         }
@@ -71,6 +78,19 @@ public class PlayerCharacter : Character
 
     protected override void OnEnabled()
     {
+        // The disable hook below keeps the base subscriptions, so drop the ones an earlier
+        // enable made before the base adds them again: one of each, however often we switch.
+        if (moraleManager is not null)
+        {
+            moraleManager.OnMoraleChanged -= CalculateStats;
+        }
+
+        if (Match.Game.Instance is { } game)
+        {
+            game.OnGoalScored -= OnGoalScored;
+            game.OnHalftime -= OnHalftime;
+        }
+
         base.OnEnabled();
         LegacyController.On_ButtonPress += On_ButtonPress;
     }

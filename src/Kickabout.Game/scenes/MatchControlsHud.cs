@@ -15,7 +15,8 @@ namespace Kickabout.Game.Scenes;
 /// </summary>
 public sealed class MatchControlsHud : Component
 {
-    public const string Hints = "MOVE: drag the stick, WASD / arrows, pad stick    SHOOT: K, pad A    PASS / SWITCH: Space, J, pad X";
+    // Space is the player's own pass key and never reaches the switcher: only J, X and the button switch.
+    public const string Hints = "MOVE: stick, WASD / arrows, pad    SHOOT / SLIDE: K, pad A    PASS: Space, J, pad X    SWITCH: J, pad X";
 
     public float kickOffDelay = 1f;
     public UiButton? shootButton;
@@ -88,6 +89,14 @@ public sealed class MatchControlsHud : Component
 
     protected override void OnFrame()
     {
+        // A click leaves the match button focused, and the focused button also answers Enter and
+        // the pad's A: a click on PASS then turned the next A (shoot) into a pass or a switch.
+        var events = UiEventSystem.For(World);
+        if (events.Focused is { } focused && (focused == shootButton || focused == passButton))
+        {
+            events.SetFocus(null);
+        }
+
         var input = World.Input;
         if (!kickOffAsked)
         {

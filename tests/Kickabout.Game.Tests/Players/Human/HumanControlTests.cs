@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kickabout.Engine.Input;
 using Kickabout.Engine.Maths;
+using Kickabout.Engine.Ui;
 using Kickabout.Game.Players;
 using Kickabout.Game.Tests.Players.Ai;
 
@@ -134,5 +136,53 @@ public class HumanControlTests
         from.Clear();
         human.view.RemoteCall("KickEventLocal", Kickabout.Engine.Networking.RemoteTarget.All);
         Assert.Equal([ai], from);
+    }
+
+    [Fact]
+    public void A_first_switch_in_the_pause_after_a_goal_hands_over_a_player_who_stands_still()
+    {
+        using var f = new MatchFixture(computerOnly: false);
+        f.KickOff();
+        var p2 = f.Kind<PlayerCharacter>(1, 2);
+        f.Game.Goal("GoalRight");
+        f.Host.StepFrames(5);
+
+        // p2's human half has never been on before this switch.
+        LegacyController.OnClick("Pass");
+        Assert.Same(p2, PlayerSwitcher.Instance!.current);
+        f.World.Input.GamepadConnected = true;
+        f.World.Input.GamepadLeftStick = new Vector2(1f, 0f);
+        f.Host.StepFrames(30);
+        Assert.True(p2.idle);
+        Assert.Equal(Vector3.Zero, p2.mRigidbody.Velocity);
+        Assert.True(f.Host.RunUntil(() => f.Game.StartTimer, 400));
+        f.Host.StepFrames(30);
+        Assert.False(p2.idle);
+        Assert.True(p2.mRigidbody.Velocity.Length() > 1f);
+    }
+
+    [Fact]
+    public void The_pad_shoots_after_a_click_on_the_pass_button_instead_of_clicking_it_again()
+    {
+        using var f = new MatchFixture(computerOnly: false);
+        f.KickOff();
+        var p2 = f.Kind<PlayerCharacter>(1, 2);
+        var pass = f.World.Find("HUD")!.Find("PassButton")!.GetComponent<UiButton>()!;
+        UiEventSystem.For(f.World).EnsureLayout();
+        var at = new Vector2(pass.ScreenRect.X + (pass.ScreenRect.Width / 2f), pass.ScreenRect.Y + (pass.ScreenRect.Height / 2f));
+        var input = f.World.Input;
+        input.SetPointer(at, true);
+        f.Host.StepFrames(1);
+        input.SetPointer(at, false);
+        f.Host.StepFrames(1);
+        Assert.Same(p2, PlayerSwitcher.Instance!.current);
+
+        f.Host.RunSeconds(0.3f);
+        input.GamepadConnected = true;
+        input.SetButton(GamepadButton.A, true);
+        f.Host.StepFrames(1);
+        input.SetButton(GamepadButton.A, false);
+        f.Host.StepFrames(1);
+        Assert.Same(p2, PlayerSwitcher.Instance!.current);
     }
 }
