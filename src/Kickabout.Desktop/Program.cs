@@ -1,5 +1,6 @@
 using Kickabout.Desktop.Hosting;
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Logging;
 using Kickabout.Game.Scenes;
 
 namespace Kickabout.Desktop;
@@ -33,10 +34,14 @@ internal static class Program
         {
             Seed = options.Seed,
             DataFolderPath = options.DataFolder,
-            LogToConsole = true,
-            LogToFile = options.DataFolder is null,
+            // Information lines (a change of holder, a pass...) come several a second in a match; written
+            // by the console sink on the game thread they cost frame time. The console gets warnings
+            // and errors, the file log (when on) keeps every line.
+            LogToConsole = false,
+            LogToFile = true,
             Headless = false,
         });
+        world.Log.Written += WriteWarningsToConsole;
         DesktopScenes.Register(world, options);
         string scene = options.Scene ?? DefaultScene;
         if (!world.Scenes.Contains(scene))
@@ -54,6 +59,14 @@ internal static class Program
         {
             Console.Error.WriteLine(ex.Message);
             return 1;
+        }
+    }
+
+    private static void WriteWarningsToConsole(LogLevel level, string message)
+    {
+        if (level == LogLevel.Warning || level == LogLevel.Error)
+        {
+            Console.Error.WriteLine($"[{DateTime.Now:HH:mm:ss} {(level == LogLevel.Error ? "ERR" : "WRN")}] {message}");
         }
     }
 }

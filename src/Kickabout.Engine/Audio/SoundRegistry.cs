@@ -49,21 +49,25 @@ public sealed class SoundRegistry
 
     internal void Remove(SoundSource source) => sources.Remove(source);
 
-    internal void RaiseStarted(SoundSource source)
-    {
-        var handler = Started;
-        if (handler is not null)
-        {
-            source.World.Guard(source, "sound started", () => handler(source));
-        }
-    }
+    internal void RaiseStarted(SoundSource source) => Raise(Started, source, "sound started");
 
-    internal void RaiseStopped(SoundSource source)
+    internal void RaiseStopped(SoundSource source) => Raise(Stopped, source, "sound stopped");
+
+    // No lambda handed to World.Guard: its closure was allocated on every kick's thud.
+    private static void Raise(Action<SoundSource>? handler, SoundSource source, string what)
     {
-        var handler = Stopped;
-        if (handler is not null)
+        if (handler is null)
         {
-            source.World.Guard(source, "sound stopped", () => handler(source));
+            return;
+        }
+
+        try
+        {
+            handler(source);
+        }
+        catch (Exception ex)
+        {
+            source.World.ReportException(source, what, ex);
         }
     }
 }

@@ -57,6 +57,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Registration { get; set; }
 
+    /// <summary>The shape of an earlier registration, taken up again when the collider is enabled.</summary>
+    internal ColliderShape? SpareShape { get; set; }
+
     internal int ShapeVersion { get; private set; }
 
     /// <summary>Fills the primitive's dimensions, scaled by the object's scale.</summary>

@@ -23,7 +23,8 @@ internal sealed class ColliderShape : RigidBodyShape
     public Collider Owner { get; }
 
     /// <summary>Registration order; gives trigger pairs a stable key and the pass a stable order.</summary>
-    public int Id { get; }
+    /// <remarks>A collider switched off and on again keeps its shape but gets a fresh id, as a new registration.</remarks>
+    public int Id { get; set; }
 
     /// <summary>The body the collider moves with, or null for a static collider.</summary>
     public PhysicsBody? Body { get; set; }
@@ -47,6 +48,9 @@ internal sealed class ColliderShape : RigidBodyShape
     public int BuiltVersion { get; set; } = -1;
 
     public Vector3 BuiltScale { get; set; }
+
+    /// <summary>The owner transform's version when the shape was last brought up to date; -1 forces a refresh.</summary>
+    public int SyncedTransformVersion { get; set; } = -1;
 
     /// <summary>Pose of a static host as last written, to notice when code moves the object.</summary>
     public Vector3 StaticPosition { get; set; }

@@ -171,6 +171,9 @@ public sealed class PhysicsBody : Component
 
     internal Quaternion SyncedRotation { get; set; }
 
+    /// <summary>The transform's version when the body last took its pose from it or wrote it back; -1 forces a look.</summary>
+    internal int SyncedTransformVersion { get; set; } = -1;
+
     /// <summary>Position at the start of the current step (after teleports), for sweeps and crossing tests.</summary>
     internal Vector3 StepStartPosition { get; set; }
 

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit)
     {
-        SyncFromCode();
+        SyncFromCode(materials: false);
         return CastRay(origin, direction, maxDistance, layerMask, null, out hit);
     }
 

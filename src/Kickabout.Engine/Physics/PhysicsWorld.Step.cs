@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        SyncFromCode();
+        SyncFromCode(materials: true);
         foreach (var b in bodies)
         {
             PrepareBody(b, dt);
@@ -43,17 +43,36 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Brings in what code changed since the last step: bodies and colliders enabled or disabled,
     /// sizes, trigger flags, layers and materials, and objects moved through their transforms.
-    /// Ray casts call it too, so they see the scene as the code left it.
+    /// Ray casts bring in the same minus the materials (a ray has no use for them), so they see the
+    /// scene as the code left it.
     /// </summary>
-    private void SyncFromCode()
+    /// <remarks>
+    /// A transform's version moves on whenever code changes its world pose, so only what moved or
+    /// changed since the last sync is looked at: the AI casts half a dozen rays a frame per player,
+    /// and preparing every shape and body for each of them cost more than the rays themselves.
+    /// </remarks>
+    private void SyncFromCode(bool materials)
     {
         ResolveAttachments();
         foreach (var s in shapes)
         {
+            var c = s.Owner;
+            var t = c.Transform;
+            int version = t.Version;
+            if (version == s.SyncedTransformVersion && c.ShapeVersion == s.BuiltVersion
+                && c.IsTrigger == s.IsTrigger && (c.SceneObject.Layer & 31) == s.Layer)
+            {
+                if (materials)
+                {
+                    ApplyMaterial(s);
+                }
+
+                continue;
+            }
+
             RefreshShape(s, force: false);
             if (s.IsStaticHost && s.Host is not null)
             {
-                var t = s.Owner.Transform;
                 Vector3 p = t.Position;
                 Quaternion q = t.Rotation;
                 if (p != s.StaticPosition || q != s.StaticRotation)
@@ -64,17 +83,26 @@ public sealed partial class PhysicsWorld
                     s.StaticRotation = q;
                 }
             }
+
+            s.SyncedTransformVersion = version;
         }
 
         foreach (var b in bodies)
         {
-            var rigid = b.Rigid!;
             var t = b.Transform;
+            int version = t.Version;
+            if (version == b.SyncedTransformVersion)
+            {
+                continue;
+            }
+
+            b.SyncedTransformVersion = version;
             Vector3 p = t.Position;
             Quaternion q = t.Rotation;
             if (p != b.SyncedPosition || q != b.SyncedRotation)
             {
                 // A teleport: the body goes where the code put it and keeps its velocity.
+                var rigid = b.Rigid!;
                 rigid.Position = p.ToJ();
                 rigid.Orientation = q.ToJ();
                 b.SyncedPosition = p;
@@ -304,6 +332,7 @@ public sealed partial class PhysicsWorld
         t.Rotation = rigid.Orientation.ToN();
         b.SyncedPosition = t.Position;
         b.SyncedRotation = t.Rotation;
+        b.SyncedTransformVersion = t.Version;
         b.CaptureState();
     }
 

@@ -140,6 +140,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Rigid = rigid;
         body.SyncedPosition = t.Position;
         body.SyncedRotation = t.Rotation;
+        body.SyncedTransformVersion = -1;
         body.StepStartPosition = t.Position;
         body.MassDirty = true;
         bodies.Add(body);
@@ -175,7 +176,12 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        var shape = new ColliderShape(collider, nextShapeId++);
+        // The catch volumes go off and on again all match long: the shape is kept for the next time.
+        var shape = collider.SpareShape ?? new ColliderShape(collider, 0);
+        collider.SpareShape = null;
+        shape.Id = nextShapeId++;
+        shape.BuiltVersion = -1;
+        shape.SyncedTransformVersion = -1;
         collider.Registration = shape;
         shapes.Add(shape);
         attachmentsDirty = true;
@@ -191,6 +197,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         Detach(shape);
         collider.Registration = null;
+        collider.SpareShape = shape;
         shapes.Remove(shape);
     }
 
@@ -233,6 +240,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         s.Body = body;
         s.BuiltVersion = -1;
+        s.SyncedTransformVersion = -1;
         RefreshShape(s, force: true);
         if (body is not null)
         {

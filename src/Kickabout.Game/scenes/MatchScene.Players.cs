@@ -46,6 +46,9 @@ public static partial class MatchScene
         ball.view = view;
         ball.baseHeight = L.BallRadius;
         ball.clipPost = SoundBank.For(world).PostClang;
+        var guard = obj.AddComponent<MatchSceneBallGuard>();
+        guard.ball = ball;
+        guard.radius = L.BallRadius;
         var look = SceneLook.Add(world, obj.Transform, "BallModel", MeshShape.Sphere, Vector3.Zero, new Vector3(2f * L.BallRadius), Rgba.White, BallTexture());
         _ = look;
         obj.AddComponent<BlobShadow>();

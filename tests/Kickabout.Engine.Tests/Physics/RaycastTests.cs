@@ -67,4 +67,52 @@ public sealed class RaycastTests
         target.GetComponent<BoxShape>()!.Enabled = false;
         Assert.False(s.World.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 10f, out _));
     }
+
+    [Fact]
+    public void Rays_cast_one_after_another_follow_every_move_resize_and_switch_made_between_them()
+    {
+        using var s = new PhysicsScene();
+        var body = s.World.CreateObject("body");
+        var rb = body.AddComponent<PhysicsBody>();
+        rb.UseGravity = false;
+        var child = body.CreateChild("part");
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var part = child.AddComponent<SphereShape>();
+        part.Radius = 0.5f;
+        body.Transform.Position = new Vector3(3f, 1f, -1f);
+        s.Step();
+        var from = new Vector3(0f, 1f, 0f);
+
+        Assert.True(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out var h));
+        Assert.Equal(2.5f, h.Distance, 3);
+
+        // Teleported through the transform, then through the body, with rays in between.
+        body.Transform.Position = new Vector3(5f, 1f, -1f);
+        Assert.True(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out h));
+        Assert.Equal(4.5f, h.Distance, 3);
+        rb.Position = new Vector3(4f, 1f, -1f);
+        Assert.True(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out h));
+        Assert.Equal(3.5f, h.Distance, 3);
+
+        // The child moved on its own body, and resized.
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        Assert.False(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out _));
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        part.Radius = 1f;
+        Assert.True(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out h));
+        Assert.Equal(3f, h.Distance, 3);
+
+        // Switched off and on again (the shape is taken up again), with a step in between.
+        part.Enabled = false;
+        Assert.False(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out _));
+        s.Step();
+        part.Radius = 0.25f;
+        part.Enabled = true;
+        Assert.True(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out h));
+        Assert.Equal(3.75f, h.Distance, 3);
+        s.Step();
+        Assert.True(s.World.Physics.Raycast(from, Vector3.UnitX, 10f, out h));
+        Assert.Equal(3.75f, h.Distance, 3);
+        Assert.Same(part, h.Collider);
+    }
 }

@@ -179,5 +179,39 @@ public sealed class MatchSceneTests
         }
     }
 
+    [Fact]
+    public void A_ball_carried_into_an_end_wall_stays_on_the_pitch_side_of_the_boards()
+    {
+        var (world, host, folder) = Open();
+        try
+        {
+            // Past the kick-off whistle, then a player backed onto the boards beside the goal, facing them.
+            host.StepFrames(200);
+            MatchBall ball;
+            using (world.Enter())
+            {
+                var player = world.Find("Team1Player1")!;
+                var holder = player.Components.OfType<Character>().First(c => c.Enabled);
+                player.Transform.Position = new Vector3(-PitchLayout.HalfLength + 0.8f, 0f, 6f);
+                player.Transform.Rotation = Kickabout.Engine.Maths.MathX.LookRotation(-Vector3.UnitX);
+                ball = MatchBall.Instance!;
+                ball.GiveToLocal(holder.view!.ViewId);
+                Assert.Same(holder, ball.CurrentHolder);
+            }
+
+            host.Step();
+            using (world.Enter())
+            {
+                // Carried 1.2 ahead it would sit 0.4 inside the board; the guard keeps it in front.
+                float x = ball.Transform.Position.X;
+                Assert.True(x >= -PitchLayout.HalfLength + PitchLayout.BallRadius - 0.05f, $"ball at x = {x}");
+            }
+        }
+        finally
+        {
+            Close(world, folder);
+        }
+    }
+
     private static string Describe(Vector3 v) => $"{v.X:R},{v.Y:R},{v.Z:R}";
 }
