@@ -10,6 +10,9 @@ namespace Kickabout.Engine.Physics;
 /// bodies that never sleep so the same inputs give the same trajectory; trigger overlaps (with exact
 /// tests of our own), ray-cast rules, drag, rolling and the sweep of fast bodies are our own (see the
 /// partial files).
+/// Replays are exact within one process. Across processes they can drift apart after a while:
+/// Jitter2 places broad-phase pairs in a table hashed with System.HashCode, whose seed is random
+/// per process, so the order in which contacts are created (and solved) differs between runs.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
