@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
@@ -13,6 +14,9 @@ namespace Kickabout.Desktop.Audio;
 /// </summary>
 internal sealed class AudioPlayer : IDisposable
 {
+    // How long before a loop's end the player starts asking whether it ran out (a few frames).
+    private const double LoopCheckLead = 0.1;
+
     private readonly Dictionary<SoundClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundSource> gone = [];
@@ -76,17 +80,21 @@ internal sealed class AudioPlayer : IDisposable
                 }
 
                 // A new Play restarts the voice; a loop that ran out starts again.
-                if (voice.PlayId != source.PlayId || (source.Loop && !Raylib.IsSoundPlaying(voice.Sound)))
+                if (voice.PlayId != source.PlayId || (source.Loop && LoopRanOut(voice)))
                 {
                     Raylib.PlaySound(voice.Sound);
                     voice.PlayId = source.PlayId;
+                    voice.StartedAt = Stopwatch.GetTimestamp();
+                    voice.Sounding = true;
                 }
 
                 playing++;
             }
-            else if (Raylib.IsSoundPlaying(voice.Sound))
+            else if (voice.Sounding)
             {
+                // Stopping a voice that already ran out is harmless, and cheaper than asking first.
                 Raylib.StopSound(voice.Sound);
+                voice.Sounding = false;
             }
         }
 
@@ -129,6 +137,19 @@ internal sealed class AudioPlayer : IDisposable
 
         clips.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    // Every question to the audio library takes the lock its mixing thread holds while it mixes, so
+    // asking each loop every frame whether it still plays cost milliseconds a frame. Ask only once
+    // the clip's length has nearly passed since the voice started; the answer stays the library's.
+    private static bool LoopRanOut(Voice voice)
+    {
+        if (voice.Sounding && Stopwatch.GetElapsedTime(voice.StartedAt).TotalSeconds < voice.Clip.Length - LoopCheckLead)
+        {
+            return false;
+        }
+
+        return !Raylib.IsSoundPlaying(voice.Sound);
     }
 
     private static void Release(Voice voice)
@@ -187,5 +208,11 @@ internal sealed class AudioPlayer : IDisposable
         public float Volume { get; set; } = -1f;
 
         public long SeenFrame { get; set; }
+
+        /// <summary>Timestamp of the last PlaySound.</summary>
+        public long StartedAt { get; set; }
+
+        /// <summary>Told to play and not stopped since (it may have run out on its own).</summary>
+        public bool Sounding { get; set; }
     }
 }

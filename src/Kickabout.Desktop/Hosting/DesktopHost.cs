@@ -53,18 +53,24 @@ internal sealed class DesktopHost : IDisposable
         world.LoadSceneImmediately(sceneName);
 
         FrameStats? stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
+        HostBreakdown? parts = stats is not null ? new HostBreakdown(options.BenchFrames) : null;
         long benchFrame = 0;
         var clock = Stopwatch.StartNew();
         long frameStart = clock.ElapsedTicks;
         while (!Raylib.WindowShouldClose())
         {
             long t0 = clock.ElapsedTicks;
+            parts?.Mark();
             HandleWindowKeys();
             HandleFocus();
             float dt = options.FixedFrameTime > 0f ? options.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            parts?.Lap(HostBreakdown.WindowKeys);
             FeedInput(dt);
+            parts?.Lap(HostBreakdown.Input);
             world.Update(dt);
+            parts?.Lap(HostBreakdown.WorldUpdate);
             audio.Update(world);
+            parts?.Lap(HostBreakdown.Audio);
             long t1 = clock.ElapsedTicks;
 
             bool last = IsLastFrame();
@@ -85,24 +91,36 @@ internal sealed class DesktopHost : IDisposable
             long t2 = clock.ElapsedTicks;
             Raylib.EndDrawing();
             long t3 = clock.ElapsedTicks;
+            parts?.Mark();
             world.EndFrame();
+            parts?.Lap(HostBreakdown.WorldEndFrame);
             scene.EndFrame();
+            parts?.Lap(HostBreakdown.RendererEndFrame);
             FramesRun++;
             long t4 = clock.ElapsedTicks;
 
             if (stats is not null)
             {
                 benchFrame++;
+                if (benchFrame <= BenchWarmUpFrames)
+                {
+                    parts!.Discard();
+                }
+
                 if (benchFrame == BenchWarmUpFrames)
                 {
                     stats.Begin();
+                    parts!.Begin();
                 }
                 else if (benchFrame > BenchWarmUpFrames)
                 {
                     stats.Add(t4 - frameStart, (t1 - t0) + (t4 - t3), t2 - t1, t3 - t2);
+                    parts!.Commit();
+                    parts.Discard();
                     if (stats.Full)
                     {
                         Console.Write(stats.Report(sceneName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
+                        Console.Write(parts.Report());
                         break;
                     }
                 }
