@@ -62,7 +62,7 @@ public sealed partial class AnimationController
             return p;
         }
 
-        Warn($"no {(wantBool ? "bool" : "float")} parameter '{name}'");
+        Warn(wantBool ? "no bool parameter" : "no float parameter", name);
         return -1;
     }
 

@@ -24,7 +24,7 @@ public sealed partial class AnimationController : Component, IAnimated
     private float blendDuration;
     private Vector3 lookAtPosition;
     private float lookAtWeight;
-    private HashSet<string>? warned;
+    private HashSet<(string What, string Name)>? warned;
 
     /// <summary>Raised during the animation pass after the states advanced: the place to set the head look-at target.</summary>
     public event Action<AnimationController>? LookAtPass;
@@ -203,7 +203,7 @@ public sealed partial class AnimationController : Component, IAnimated
     {
         if (rt is null)
         {
-            Warn($"no definition, state '{name}'");
+            Warn("no definition, state", name);
             return -1;
         }
 
@@ -216,7 +216,7 @@ public sealed partial class AnimationController : Component, IAnimated
             }
         }
 
-        Warn($"unknown state '{name}'");
+        Warn("unknown state", name);
         return -1;
     }
 
@@ -241,12 +241,13 @@ public sealed partial class AnimationController : Component, IAnimated
         ApplyCurves();
     }
 
-    private void Warn(string what)
+    // Keyed by its parts, so that a name looked up every frame builds its message only the first time.
+    private void Warn(string what, string name)
     {
-        warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (warned.Add(what) && SceneObjectOrNull is { } obj)
+        warned ??= [];
+        if (warned.Add((what, name)) && SceneObjectOrNull is { } obj)
         {
-            obj.World.Log.Warning($"Animation controller on '{obj.Name}': {what}.");
+            obj.World.Log.Warning($"Animation controller on '{obj.Name}': {what} '{name}'.");
         }
     }
 }

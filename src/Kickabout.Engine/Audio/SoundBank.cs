@@ -67,13 +67,6 @@ public sealed class SoundBank
     public static SoundBank For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var bank = world.GetSingleton<SoundBank>();
-        if (bank is null)
-        {
-            bank = new SoundBank();
-            world.SetSingleton(bank);
-        }
-
-        return bank;
+        return world.GetOrAddSingleton(static _ => new SoundBank());
     }
 }

@@ -29,14 +29,7 @@ public sealed class SoundRegistry
     public static SoundRegistry For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var registry = world.GetSingleton<SoundRegistry>();
-        if (registry is null)
-        {
-            registry = new SoundRegistry();
-            world.SetSingleton(registry);
-        }
-
-        return registry;
+        return world.GetOrAddSingleton(static _ => new SoundRegistry());
     }
 
     internal void Add(SoundSource source)

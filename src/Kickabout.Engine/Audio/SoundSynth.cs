@@ -1,9 +1,12 @@
+using Kickabout.Engine.Randomness;
+
 namespace Kickabout.Engine.Audio;
 
 /// <summary>
 /// The game's sounds, made in code so that no recorded files ship with it. Every call builds a new
 /// clip from fixed seeds, so the same call always gives the same samples; make them once (see
-/// <see cref="SoundBank"/>) and share them.
+/// <see cref="SoundBank"/>) and share them. The noise comes from random sources of the synthesiser's
+/// own, never the world's, so making a sound does not move a match's random sequence.
 /// </summary>
 public static class SoundSynth
 {
@@ -39,12 +42,12 @@ public static class SoundSynth
         const float length = 4f;
         const float overlap = 0.5f;
         var raw = Buffer(length + overlap);
-        var noise = new SynthNoise(1234u);
+        var noise = new RandomSource(1234);
         float low = 0f, lower = 0f;
         for (int i = 0; i < raw.Length; i++)
         {
             float t = (float)i / SampleRate;
-            float n = noise.Next();
+            float n = noise.FloatExclusive(-1f, 1f);
             low += 0.12f * (n - low);
             lower += 0.02f * (n - lower);
 
@@ -73,13 +76,13 @@ public static class SoundSynth
         int v = ((variant % GoalCheerVariants) + GoalCheerVariants) % GoalCheerVariants;
         float length = 3.2f + (0.4f * v);
         var s = Buffer(length);
-        var noise = new SynthNoise(777u + (uint)(v * 101));
+        var noise = new RandomSource(777 + (v * 101));
         float a = 0f, b = 0f;
         float brightness = 0.18f + (0.05f * v);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / SampleRate;
-            float n = noise.Next();
+            float n = noise.FloatExclusive(-1f, 1f);
             a += brightness * (n - a);
             b += 0.015f * (n - b);
             float rise = Math.Min(1f, t / 0.35f);
@@ -97,13 +100,13 @@ public static class SoundSynth
     {
         const float length = 2.4f;
         var s = Buffer(length);
-        var noise = new SynthNoise(4242u);
+        var noise = new RandomSource(4242);
         float a = 0f;
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / SampleRate;
-            a += 0.05f * (noise.Next() - a);
+            a += 0.05f * (noise.FloatExclusive(-1f, 1f) - a);
 
             // A falling "ohh": the pitch sinks as the crowd deflates.
             float f = 210f - (70f * (t / length));
@@ -120,14 +123,14 @@ public static class SoundSynth
     public static SoundClip KickThud()
     {
         var s = Buffer(0.18f);
-        var noise = new SynthNoise(99u);
+        var noise = new RandomSource(99);
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / SampleRate;
             float f = 50f + (110f * MathF.Exp(-t * 30f));
             phase += Tau * f / SampleRate;
-            float click = noise.Next() * MathF.Exp(-t * 250f) * 0.6f;
+            float click = noise.FloatExclusive(-1f, 1f) * MathF.Exp(-t * 250f) * 0.6f;
             s[i] = (MathF.Sin(phase) * MathF.Exp(-t * 22f)) + click;
         }
 
@@ -139,12 +142,12 @@ public static class SoundSynth
     {
         const float length = 0.55f;
         var s = Buffer(length);
-        var noise = new SynthNoise(31337u);
+        var noise = new RandomSource(31337);
         float a = 0f, b = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / SampleRate;
-            float n = noise.Next();
+            float n = noise.FloatExclusive(-1f, 1f);
             a += 0.35f * (n - a);
             b += 0.04f * (n - b);
             float env = Math.Min(1f, t / 0.03f) * (1f - (t / length)) * (0.8f + (0.2f * MathF.Sin(Tau * 23f * t)));
@@ -161,11 +164,11 @@ public static class SoundSynth
         ReadOnlySpan<float> partials = [523f, 1387f, 2213f, 3089f, 4170f];
         ReadOnlySpan<float> decays = [3.2f, 4.5f, 6f, 8f, 11f];
         ReadOnlySpan<float> gains = [1f, 0.7f, 0.5f, 0.35f, 0.2f];
-        var noise = new SynthNoise(555u);
+        var noise = new RandomSource(555);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / SampleRate;
-            float sum = noise.Next() * MathF.Exp(-t * 400f) * 0.8f;
+            float sum = noise.FloatExclusive(-1f, 1f) * MathF.Exp(-t * 400f) * 0.8f;
             for (int p = 0; p < partials.Length; p++)
             {
                 sum += gains[p] * MathF.Sin(Tau * partials[p] * t) * MathF.Exp(-t * decays[p]);
@@ -196,7 +199,7 @@ public static class SoundSynth
     {
         int from = (int)(start * SampleRate);
         int count = Math.Min(s.Length - from, (int)(duration * SampleRate));
-        var noise = new SynthNoise(2024u + (uint)from);
+        var noise = new RandomSource(2024 + from);
         float phase = 0f;
         for (int i = 0; i < count; i++)
         {
@@ -207,7 +210,7 @@ public static class SoundSynth
             phase += Tau * pitch * (1f + (0.035f * trill)) / SampleRate;
             float env = Math.Min(1f, t / 0.02f) * Math.Min(1f, (duration - t) / 0.05f);
             float tone = MathF.Sin(phase) + (0.2f * MathF.Sin(phase * 2f));
-            s[from + i] += ((tone * (0.8f + (0.2f * trill))) + (noise.Next() * 0.08f)) * env;
+            s[from + i] += ((tone * (0.8f + (0.2f * trill))) + (noise.FloatExclusive(-1f, 1f) * 0.08f)) * env;
         }
     }
 

@@ -127,8 +127,19 @@ public sealed class Transform
     /// <summary>Sets world position and rotation in one go.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // Both local values depend on the parent only, so the subtree is marked once, not twice.
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+
+        MarkDirty();
     }
 
     /// <summary>Local point to world space (position, rotation and scale applied).</summary>

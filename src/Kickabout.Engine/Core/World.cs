@@ -236,6 +236,25 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
+    /// The per-world singleton of type <typeparamref name="T"/>, made by <paramref name="create"/> from this
+    /// world on first use (the engine's registries and the UI events live this way). The world is handed
+    /// in so that a static lambda does: nothing is allocated on the calls that find the singleton.
+    /// </summary>
+    public T GetOrAddSingleton<T>(Func<World, T> create)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (singletons.TryGetValue(typeof(T), out var v))
+        {
+            return (T)v;
+        }
+
+        var made = create(this);
+        singletons[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>
     /// The run-long service pattern: the first instance to claim wins and is kept across scene
     /// loads; a later copy gets false and should destroy its object.
     /// </summary>

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private int rayMask;
     private PhysicsBody? rayIgnoredBody;
     private PhysicsBody? sweepBody;
+    private int sweepLayer;
     private Vector3 sweepDirection;
 
     /// <summary>
@@ -118,6 +119,7 @@ public sealed partial class PhysicsWorld
         JVector center = (rigid.Position.ToN() + Vector3.Transform(sphere.Offset, rigid.Orientation.ToN())).ToJ();
         JVector jdir = dir.ToJ();
         sweepBody = b;
+        sweepLayer = sphere.Layer;
         sweepDirection = dir;
         bool found = sim.DynamicTree.SweepCastSphere(
             radius, in center, in jdir, distance, sweepPre, sweepPost,
@@ -157,9 +159,10 @@ public sealed partial class PhysicsWorld
         return Vector3.Dot(n, dir) > 0f ? -n : n;
     }
 
+    // The sweeping shape's layer is taken once per sweep, not looked up again for every candidate.
     private bool SweepPreFilter(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape s && !s.IsTrigger && s.Host is not null && s.Body != sweepBody
-        && sweepBody is not null && FirstSolid(sweepBody, null) is { } mine && LayersCollide(mine.Layer, s.Layer);
+        proxy is ColliderShape s && !s.IsTrigger && s.Host is not null && sweepBody is not null && s.Body != sweepBody
+        && LayersCollide(sweepLayer, s.Layer);
 
     private bool SweepPostFilter(DynamicTree.SweepCastResult result)
     {

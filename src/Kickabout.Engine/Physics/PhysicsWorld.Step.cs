@@ -328,8 +328,7 @@ public sealed partial class PhysicsWorld
         }
 
         var t = b.Transform;
-        t.Position = rigid.Position.ToN();
-        t.Rotation = rigid.Orientation.ToN();
+        t.SetPositionAndRotation(rigid.Position.ToN(), rigid.Orientation.ToN());
         b.SyncedPosition = t.Position;
         b.SyncedRotation = t.Rotation;
         b.SyncedTransformVersion = t.Version;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickabout.Engine.Animation;
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Maths;
 
 namespace Kickabout.Engine.Rendering;
 
@@ -132,9 +133,9 @@ public sealed class FigurePoser : Component
         t = Math.Clamp(t, 0f, 1f);
 
         // Wind up, strike through the ball at mid-clip, follow through and settle.
-        float swing = t < 0.35f ? Mix(0f, -45f, t / 0.35f)
-            : t < 0.55f ? Mix(-45f, 75f, (t - 0.35f) / 0.2f)
-            : Mix(75f, 0f, (t - 0.55f) / 0.45f);
+        float swing = t < 0.35f ? MathX.Lerp(0f, -45f, t / 0.35f)
+            : t < 0.55f ? MathX.Lerp(-45f, 75f, (t - 0.35f) / 0.2f)
+            : MathX.Lerp(75f, 0f, (t - 0.55f) / 0.45f);
         var p = FigurePose.Rest;
         p.RightLegSwing = swing;
         p.LeftLegSwing = -8f;
@@ -184,8 +185,6 @@ public sealed class FigurePoser : Component
         return FigurePose.Lerp(FigurePose.Rest, up, w);
     }
 
-    private static float Mix(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
-
     private void ApplyLookAt(ref FigurePose pose, AnimationController controller)
     {
         float weight = controller.LookAtWeight;
@@ -202,8 +201,8 @@ public sealed class FigurePoser : Component
             return;
         }
 
-        float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI, -75f, 75f);
-        float pitch = Math.Clamp(-MathF.Atan2(local.Y, flat) * 180f / MathF.PI, -40f, 40f);
+        float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg, -75f, 75f);
+        float pitch = Math.Clamp(-MathF.Atan2(local.Y, flat) * MathX.Rad2Deg, -40f, 40f);
         pose.HeadYaw += (yaw - pose.TorsoTwist) * weight;
         pose.HeadPitch += pitch * weight;
     }

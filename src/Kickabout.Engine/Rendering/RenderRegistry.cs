@@ -55,14 +55,7 @@ public sealed class RenderRegistry
     public static RenderRegistry For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var registry = world.GetSingleton<RenderRegistry>();
-        if (registry is null)
-        {
-            registry = new RenderRegistry();
-            world.SetSingleton(registry);
-        }
-
-        return registry;
+        return world.GetOrAddSingleton(static _ => new RenderRegistry());
     }
 
     internal static void Add<T>(List<T> list, T item)

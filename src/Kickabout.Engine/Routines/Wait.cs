@@ -37,7 +37,9 @@ internal sealed class WaitSeconds(float seconds, bool real) : Wait
     public static WaitSeconds Get(float seconds, bool real)
     {
         int bits = BitConverter.SingleToInt32Bits(seconds);
-        int slot = (int)((uint)((bits * -1640531535) ^ (real ? 1 : 0)) >> 26);
+        // The real-time flag goes in before the multiply (after it, the shift would drop it), so a
+        // scaled and a real wait of one duration take different slots instead of evicting each other.
+        int slot = (int)((uint)((bits ^ (real ? 1 : 0)) * -1640531535) >> 26);
         var cached = Volatile.Read(ref Recent[slot]);
         if (cached is not null && cached.Real == real && BitConverter.SingleToInt32Bits(cached.Duration) == bits)
         {

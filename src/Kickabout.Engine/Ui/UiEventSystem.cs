@@ -43,14 +43,7 @@ public sealed class UiEventSystem
     public static UiEventSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var events = world.GetSingleton<UiEventSystem>();
-        if (events is null)
-        {
-            events = new UiEventSystem(world);
-            world.SetSingleton(events);
-        }
-
-        return events;
+        return world.GetOrAddSingleton(static w => new UiEventSystem(w));
     }
 
     /// <summary>Lays every canvas out for <paramref name="windowSize"/> now (the renderer calls it after the frame, before drawing).</summary>

@@ -51,7 +51,7 @@ public static class UiFactory
         var image = Image(parent, name, anchor, position, size, new Rgba(40, 90, 160));
         var button = image.SceneObject.AddComponent<UiButton>();
         button.TargetGraphic = image;
-        var text = image.SceneObject.CreateChild("Text").AddComponent<UiRect>().Stretch().SceneObject.AddComponent<UiText>();
+        var text = FillingText(image.SceneObject, "Text");
         text.Text = label;
         text.FontSize = Math.Min(28f, size.Y * 0.5f);
         if (onClick is not null)
@@ -68,11 +68,11 @@ public static class UiFactory
         var image = Image(parent, name, anchor, position, size, Rgba.White);
         var field = image.SceneObject.AddComponent<UiInputField>();
         field.TargetGraphic = image;
-        var text = image.SceneObject.CreateChild("Text").AddComponent<UiRect>().Stretch().SceneObject.AddComponent<UiText>();
+        var text = FillingText(image.SceneObject, "Text");
         text.Color = Rgba.Black;
         text.Alignment = UiTextAlignment.Left;
         text.FontSize = size.Y * 0.55f;
-        var hint = image.SceneObject.CreateChild("Placeholder").AddComponent<UiRect>().Stretch().SceneObject.AddComponent<UiText>();
+        var hint = FillingText(image.SceneObject, "Placeholder");
         hint.Text = placeholder;
         hint.Color = new Rgba(128, 128, 128);
         hint.Alignment = UiTextAlignment.Left;
@@ -113,4 +113,8 @@ public static class UiFactory
 
         return image;
     }
+
+    /// <summary>A label on a child that fills its parent: the caption of a button, the text of a field.</summary>
+    private static UiText FillingText(SceneObject parent, string name) =>
+        parent.CreateChild(name).AddComponent<UiRect>().Stretch().SceneObject.AddComponent<UiText>();
 }

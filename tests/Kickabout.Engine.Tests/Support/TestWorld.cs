@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
@@ -50,6 +51,13 @@ internal sealed class TestWorld : IDisposable
     {
         World.Scenes.Register("test", 0, build);
         Host.Load("test");
+    }
+
+    /// <summary>Puts the pointer at <paramref name="at"/> (window pixels), held or not, and steps one frame.</summary>
+    public void StepPointer(Vector2 at, bool down)
+    {
+        World.Input.SetPointer(at, down);
+        Host.Step();
     }
 
     public void Dispose()

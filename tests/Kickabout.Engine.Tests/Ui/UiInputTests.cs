@@ -31,8 +31,8 @@ public sealed class UiInputTests
         Assert.Equal(1, t.World.ExceptionCount);
 
         // Pressed on the button but released off it: no click.
-        Press(t, new Vector2(960, 540), down: true);
-        Press(t, new Vector2(100, 100), down: false);
+        t.StepPointer(new Vector2(960, 540), down: true);
+        t.StepPointer(new Vector2(100, 100), down: false);
         Assert.Equal(2, log.Count);
 
         // Outside the 300 x 120 window-pixel rectangle the button has at this size.
@@ -124,16 +124,10 @@ public sealed class UiInputTests
         Assert.Equal("Jous", field.Text);
     }
 
-    internal static void Press(TestWorld t, Vector2 at, bool down)
+    private static void Click(TestWorld t, Vector2 at)
     {
-        t.World.Input.SetPointer(at, down);
-        t.Host.Step();
-    }
-
-    internal static void Click(TestWorld t, Vector2 at)
-    {
-        Press(t, at, down: true);
-        Press(t, at, down: false);
+        t.StepPointer(at, down: true);
+        t.StepPointer(at, down: false);
     }
 
     private static void Tap(TestWorld t, Key key)

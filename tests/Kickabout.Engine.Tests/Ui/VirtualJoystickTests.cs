@@ -27,24 +27,24 @@ public sealed class VirtualJoystickTests
     {
         using var t = Build(out var stick, out var reader);
 
-        Drag(t, Center, down: true);
+        t.StepPointer(Center, down: true);
         Assert.True(stick.IsDragging);
         Assert.Equal(Vector2.Zero, stick.Value);
 
         // 75 px right and 75 px up on screen is half way to the rim on each axis.
-        Drag(t, Center + new Vector2(75, -75), down: true);
+        t.StepPointer(Center + new Vector2(75, -75), down: true);
         AssertNear(new Vector2(0.5f, 0.5f), stick.Value);
         AssertNear(new Vector2(0.5f, 0.5f), reader.Seen);
         AssertNear(new Vector2(50, 50), stick.Handle!.AnchoredPosition);
 
         // Far outside the rim: the handle stops at the radius, the value has length 1.
-        Drag(t, Center + new Vector2(-600, 0), down: true);
+        t.StepPointer(Center + new Vector2(-600, 0), down: true);
         AssertNear(new Vector2(-1, 0), stick.Value);
-        Drag(t, Center + new Vector2(400, 400), down: true);
+        t.StepPointer(Center + new Vector2(400, 400), down: true);
         Assert.Equal(1f, stick.Value.Length(), 3);
         AssertNear(new Vector2(0.7071f, -0.7071f), stick.Value);
 
-        Drag(t, Center + new Vector2(400, 400), down: false);
+        t.StepPointer(Center + new Vector2(400, 400), down: false);
         Assert.False(stick.IsDragging);
         Assert.Equal(Vector2.Zero, stick.Value);
         Assert.Equal(Vector2.Zero, stick.Handle.AnchoredPosition);
@@ -55,8 +55,8 @@ public sealed class VirtualJoystickTests
     public void A_press_outside_the_stick_does_not_grab_it()
     {
         using var t = Build(out var stick, out _);
-        Drag(t, new Vector2(1500, 300), down: true);
-        Drag(t, Center, down: true);
+        t.StepPointer(new Vector2(1500, 300), down: true);
+        t.StepPointer(Center, down: true);
         Assert.False(stick.IsDragging);
         Assert.Equal(Vector2.Zero, stick.Value);
     }
@@ -91,8 +91,8 @@ public sealed class VirtualJoystickTests
         Assert.Equal(Vector2.Zero, stick.Value);
 
         input.SetKey(Key.Left, true);
-        Drag(t, Center, down: true);
-        Drag(t, Center + new Vector2(0, 150), down: true);
+        t.StepPointer(Center, down: true);
+        t.StepPointer(Center + new Vector2(0, 150), down: true);
         AssertNear(new Vector2(0, -1), stick.Value);
         Assert.Equal(JoystickSource.Pointer, stick.ActiveSource);
     }
@@ -101,12 +101,12 @@ public sealed class VirtualJoystickTests
     public void A_hidden_stick_lets_go_and_reads_zero()
     {
         using var t = Build(out var stick, out _);
-        Drag(t, Center, down: true);
-        Drag(t, Center + new Vector2(150, 0), down: true);
+        t.StepPointer(Center, down: true);
+        t.StepPointer(Center + new Vector2(150, 0), down: true);
         stick.SceneObject.SetActive(false);
         Assert.Equal(Vector2.Zero, stick.Value);
         stick.SceneObject.SetActive(true);
-        Drag(t, Center + new Vector2(150, 0), down: true);
+        t.StepPointer(Center + new Vector2(150, 0), down: true);
         Assert.False(stick.IsDragging);
     }
 
@@ -130,12 +130,6 @@ public sealed class VirtualJoystickTests
         stick = s!;
         reader = r!;
         return t;
-    }
-
-    private static void Drag(TestWorld t, Vector2 at, bool down)
-    {
-        t.World.Input.SetPointer(at, down);
-        t.Host.Step();
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
