@@ -169,18 +169,6 @@ public sealed partial class Ball
         }
     }
 
-    private void RaiseBallEvent(BallEvent handlers, Character? c, string name)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            try
-            {
-                h(c);
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(this, name, ex);
-            }
-        }
-    }
+    private void RaiseBallEvent(BallEvent handlers, Character? c, string name) =>
+        Handlers.Raise(this, handlers, c, name, static (h, who) => h(who));
 }

@@ -151,24 +151,8 @@ public sealed partial class Ball
         c.HasBall = true;
     }
 
-    private static Character? FindInMatch(Match.Game? game, int viewID)
-    {
-        if (game is null || viewID < 0)
-        {
-            return null;
-        }
-
-        var list = game.players;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].view is { } v && v.ViewId == viewID)
-            {
-                return list[i];
-            }
-        }
-
-        return null;
-    }
+    private static Character? FindInMatch(Match.Game? game, int viewID) =>
+        game is null || viewID < 0 ? null : FirstWithViewId(game.players, viewID);
 
     private void Release()
     {

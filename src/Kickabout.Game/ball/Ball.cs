@@ -139,13 +139,15 @@ public sealed partial class Ball : Component
     }
 
     /// <summary>The first character of the ball's list whose network view has this id.</summary>
-    public Character? GetCharacterWithId(int charId)
+    public Character? GetCharacterWithId(int charId) => FirstWithViewId(players, charId);
+
+    private static Character? FirstWithViewId(List<Character> list, int viewId)
     {
-        for (int i = 0; i < players.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            if (players[i].view is { } v && v.ViewId == charId)
+            if (list[i].view is { } v && v.ViewId == viewId)
             {
-                return players[i];
+                return list[i];
             }
         }
 

@@ -42,9 +42,7 @@ public sealed class Data : Component
                 return live;
             }
 
-            var made = new Data();
-            TeamCatalog.Fill(made);
-            world.CreateObject("Data").Attach(made);
+            var made = CreateWithTables(world);
 
             // Inside a scene build the new object wakes only when the build ends; claim it now so
             // that everyone asking meanwhile gets this same one.
@@ -69,9 +67,7 @@ public sealed class Data : Component
     public static Data PlaceInScene(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var data = new Data();
-        TeamCatalog.Fill(data);
-        world.CreateObject("Data").Attach(data);
+        var data = CreateWithTables(world);
 
         // The first one placed is the set-up from now on, also for code later in the same build.
         if (world.GetSingleton<Data>() is null)
@@ -79,6 +75,14 @@ public sealed class Data : Component
             world.ClaimRunLongSingleton(data);
         }
 
+        return data;
+    }
+
+    private static Data CreateWithTables(World world)
+    {
+        var data = new Data();
+        TeamCatalog.Fill(data);
+        world.CreateObject("Data").Attach(data);
         return data;
     }
 

@@ -12,6 +12,9 @@ public sealed partial class Game
 {
     private const float EndPanelDelay = 3f;
 
+    // What shownSecond holds while the label shows the cup's extra time (no shown second is negative).
+    private const int OffTimeShown = -1;
+
     protected override void OnFrame()
     {
         HandleEscape();
@@ -39,8 +42,7 @@ public sealed partial class Game
         else if (GameHelper.IsTournament() && PScore == OScore)
         {
             // A cup match can't end level: the clock runs on past zero until somebody scores.
-            SetLabel(timer, Text(LanguageKeys.OffTime));
-            shownSecond = int.MinValue;
+            ShowOffTime();
         }
         else
         {
@@ -138,6 +140,17 @@ public sealed partial class Game
         {
             pause.PauseGameLocal();
         }
+    }
+
+    private void ShowOffTime()
+    {
+        if (shownSecond == OffTimeShown)
+        {
+            return;
+        }
+
+        shownSecond = OffTimeShown;
+        SetLabel(timer, Text(LanguageKeys.OffTime));
     }
 
     private void ShowSecond(int second)

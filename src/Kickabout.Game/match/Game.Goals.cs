@@ -150,33 +150,9 @@ public sealed partial class Game
     }
 
     // Handlers run in the order they were added; one that throws is logged and the rest still run.
-    private void Raise(GoalEvent? handlers, int team, string name)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            try
-            {
-                h(team);
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(this, name, ex);
-            }
-        }
-    }
+    private void Raise(GoalEvent? handlers, int team, string name) =>
+        Handlers.Raise(this, handlers, team, name, static (h, t) => h(t));
 
-    private void Raise(GameEvent? handlers, string name)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(this, name, ex);
-            }
-        }
-    }
+    private void Raise(GameEvent? handlers, string name) =>
+        Handlers.Raise(this, handlers, name, static h => h());
 }

@@ -15,6 +15,10 @@ namespace Kickabout.Game.Match;
 /// </summary>
 public sealed partial class Game : Component, IReplicated
 {
+    /// <summary>The match camera's height and its z (it stands behind the near touch line).</summary>
+    public const float CameraHeight = 13f;
+    public const float CameraZ = -12f;
+
     public Ball? ball;
     public SoundClip?[] clipBackground = [];
     public float clipBackgroundVol = 0.7f;
@@ -234,7 +238,7 @@ public sealed partial class Game : Component, IReplicated
         }
 
         var p = camera.Position;
-        camera.Position = new System.Numerics.Vector3(p.X, 13f, -12f);
+        camera.Position = new System.Numerics.Vector3(p.X, CameraHeight, CameraZ);
     }
 
     /// <summary>Adds a sound source to the controller's own object.</summary>

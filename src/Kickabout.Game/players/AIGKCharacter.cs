@@ -106,7 +106,6 @@ public class AIGKCharacter : Character
         }
 
         base.OnFrame();
-        animator?.SetFloat("velocity", mRigidbody.Velocity.Length());
         switch (state)
         {
             case GoalkeeperState.Attack:

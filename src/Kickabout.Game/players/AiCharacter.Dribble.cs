@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Engine.Maths;
 using Kickabout.Engine.Physics;
 using Kickabout.Game.Match;
 
@@ -75,6 +76,7 @@ public partial class AiCharacter
             TryKick();
         }
 
+        // Placed and rolled a second time this frame: the ball rolls twice as fast while the AI dribbles.
         HandleBall();
     }
 
@@ -127,14 +129,18 @@ public partial class AiCharacter
         }
 
         direction.Y = 0f;
-        direction = Engine.Maths.MathX.Normalized(direction);
+        direction = MathX.Normalized(direction);
     }
 
     /// <summary>A feeler ray; the engine does not see the body the ray starts in, and this player never counts.</summary>
     private bool Feel(Vector3 origin, Vector3 dir, float length, int mask, out RayHit hit) =>
         World.Physics.Raycast(origin, dir, length, mask, out hit) && hit.Transform != Transform && !hit.Transform.IsChildOf(Transform);
 
-    private void TryKick()
+    private void TryKick() => TryKickOf(KickType.Shoot);
+
+    private void TryPass() => TryKickOf(KickType.Pass);
+
+    private void TryKickOf(KickType kind)
     {
         if (Now < nextKickTime)
         {
@@ -142,19 +148,7 @@ public partial class AiCharacter
         }
 
         animator?.SetBool("kick", true);
-        nextKick = KickType.Shoot;
-        nextKickTime = Now + 0.8f;
-    }
-
-    private void TryPass()
-    {
-        if (Now < nextKickTime)
-        {
-            return;
-        }
-
-        animator?.SetBool("kick", true);
-        nextKick = KickType.Pass;
+        nextKick = kind;
         nextKickTime = Now + 0.8f;
     }
 

@@ -76,8 +76,6 @@ public partial class AiCharacter : Character
         tryKickDistance = (baseStats.kickIntensity + skills.kickingSkill) / 7f;
     }
 
-    protected override void OnEnabled() => base.OnEnabled();
-
     protected override void OnDisabled()
     {
         base.OnDisabled();

@@ -23,7 +23,7 @@ public abstract partial class Character
         }
     }
 
-    /// <summary>Drives the animation parameters and does what is timed on the animation.</summary>
+    /// <summary>Drives the animation parameters from this frame's <see cref="speed"/> and does what is timed on the animation.</summary>
     public void Animate()
     {
         if (animator is null)
@@ -32,7 +32,7 @@ public abstract partial class Character
         }
 
         animState = animator.GetCurrentStateInfo(0);
-        animator.SetFloat("velocity", mRigidbody is null ? 0f : mRigidbody.Velocity.Length());
+        animator.SetFloat("velocity", speed);
         int state = animState.FullPathHash;
         if (state == HashKick && animState.NormalizedTime > 0.5f)
         {

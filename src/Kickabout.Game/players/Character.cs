@@ -314,34 +314,9 @@ public abstract partial class Character : Component
         }
     }
 
-    // Every handler runs even when one throws; walking the list this way allocates nothing.
-    private void RaiseReceived()
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(onBallReceived))
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(this, nameof(onBallReceived), ex);
-            }
-        }
-    }
+    private void RaiseReceived() =>
+        Handlers.Raise(this, onBallReceived, nameof(onBallReceived), static h => h());
 
-    private void Raise(CharacterEventRef? handlers, string name)
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            try
-            {
-                h(this);
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(this, name, ex);
-            }
-        }
-    }
+    private void Raise(CharacterEventRef? handlers, string name) =>
+        Handlers.Raise(this, handlers, this, name, static (h, c) => h(c));
 }

@@ -12,27 +12,9 @@ public class LegacyController : Component
 
     public static event LegacyButtonEvent? On_ButtonPress
     {
-        add
-        {
-            var hub = LegacyControllerHub.Current;
-            LegacyButtonEvent? seen;
-            do
-            {
-                seen = hub.handlers;
-            }
-            while (Interlocked.CompareExchange(ref hub.handlers, (LegacyButtonEvent?)Delegate.Combine(seen, value), seen) != seen);
-        }
-
-        remove
-        {
-            var hub = LegacyControllerHub.Current;
-            LegacyButtonEvent? seen;
-            do
-            {
-                seen = hub.handlers;
-            }
-            while (Interlocked.CompareExchange(ref hub.handlers, (LegacyButtonEvent?)Delegate.Remove(seen, value), seen) != seen);
-        }
+        // A world is stepped on one thread at a time, so a plain combine is enough.
+        add => LegacyControllerHub.Current.handlers += value;
+        remove => LegacyControllerHub.Current.handlers -= value;
     }
 
     /// <summary>Announces a press of the button named <paramref name="button"/> ("Shoot" or "Pass").</summary>

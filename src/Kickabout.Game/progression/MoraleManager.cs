@@ -145,19 +145,6 @@ public sealed class MoraleManager : Component
         removed.Clear();
     }
 
-    // Every handler runs even when one throws; walking the list this way allocates nothing.
-    private void RaiseChanged()
-    {
-        foreach (var h in Delegate.EnumerateInvocationList(OnMoraleChanged))
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception ex)
-            {
-                World.ReportException(this, nameof(OnMoraleChanged), ex);
-            }
-        }
-    }
+    private void RaiseChanged() =>
+        Handlers.Raise(this, OnMoraleChanged, nameof(OnMoraleChanged), static h => h());
 }

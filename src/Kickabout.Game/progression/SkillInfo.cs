@@ -49,7 +49,7 @@ public sealed class SkillInfo
         moraleSkill = Draw(centre, d, random);
     }
 
-    /// <summary>Fixes the current values as the base values; every player calls it when it starts.</summary>
+    /// <summary>Fixes the current values as the base values; the team's first player to start calls it.</summary>
     public void Start()
     {
         dribblingSkillI = dribblingSkill;

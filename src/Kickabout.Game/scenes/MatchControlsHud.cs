@@ -58,18 +58,18 @@ public sealed class MatchControlsHud : Component
             pass!.AddComponent<PassButton>();
         }
 
-        var hints = Rect(world, canvas.Transform, "ControlHints", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(1200f, 30f));
+        var hints = MatchScene.UiChild(world, canvas.Transform, "ControlHints", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(1200f, 30f));
         var text = hints.SceneObject.AddComponent<UiText>();
         text.Text = Hints;
         text.FontSize = 18f;
         text.Color = new Rgba(255, 255, 255, 210);
         text.Outline = true;
 
-        var panel = Rect(world, canvas.Transform, "KickOffButton", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(420f, 90f));
+        var panel = MatchScene.UiChild(world, canvas.Transform, "KickOffButton", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(420f, 90f));
         panel.SceneObject.AddComponent<UiImage>().Color = new Rgba(10, 20, 40, 200);
         var button = panel.SceneObject.AddComponent<UiButton>();
         button.AddListener(hud.KickOff);
-        var caption = Rect(world, panel.SceneObject.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 90f)).SceneObject.AddComponent<UiText>();
+        var caption = MatchScene.UiChild(world, panel.SceneObject.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 90f)).SceneObject.AddComponent<UiText>();
         caption.Text = "KICK OFF (any key)";
         caption.FontSize = 32f;
         caption.Color = Rgba.White;
@@ -130,12 +130,5 @@ public sealed class MatchControlsHud : Component
         kickOffAsked = true;
         kickOffPanel?.SetActive(false);
         Match.Game.Instance?.StartGame(kickOffDelay);
-    }
-
-    private static UiRect Rect(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name);
-        obj.Transform.SetParent(parent, keepWorldPose: false);
-        return obj.AddComponent<UiRect>().Place(anchor, position, size);
     }
 }

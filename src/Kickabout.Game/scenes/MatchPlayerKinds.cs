@@ -24,8 +24,7 @@ public static class MatchPlayerKinds
     {
         ArgumentNullException.ThrowIfNull(player);
         var world = player.World;
-        MatchControlsHud.Build(world);
-        var role = goalkeeper ? Character.Role.Goalkeeper : playerNumber == 1 ? Character.Role.Attacker : Character.Role.Defender;
+        var role = RoleOf(playerNumber, goalkeeper);
         if (goalkeeper)
         {
             player.Attach(new AIGKCharacter { team = team, playerNumber = playerNumber, role = role });
@@ -83,6 +82,10 @@ public static class MatchPlayerKinds
             switcher.p2 = pc;
         }
     }
+
+    /// <summary>Keepers keep goal; number 1 of a side attacks, number 2 defends.</summary>
+    public static Character.Role RoleOf(int playerNumber, bool goalkeeper) =>
+        goalkeeper ? Character.Role.Goalkeeper : playerNumber == 1 ? Character.Role.Attacker : Character.Role.Defender;
 
     private static void WireMarkers(AiCharacter ai, PitchMarkers? markers, int team, int playerNumber)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kickabout.Engine.Core;
-using Kickabout.Engine.Input;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 
@@ -44,9 +43,9 @@ public static partial class MatchScene
         var joystick = stick.SceneObject.AddComponent<VirtualJoystick>();
         joystick.Handle = handle;
 
-        // The player kinds wire these to the shot and pass presses.
-        var shoot = Button(world, hud.Transform, "ShootButton", new Vector2(-60f, 180f), "SHOOT", Key.None, disc);
-        var pass = Button(world, hud.Transform, "PassButton", new Vector2(-220f, 80f), "PASS", Key.None, disc);
+        // The controls HUD wires these (and their keys) to the shot and pass presses.
+        var shoot = Button(world, hud.Transform, "ShootButton", new Vector2(-60f, 180f), "SHOOT", disc);
+        var pass = Button(world, hud.Transform, "PassButton", new Vector2(-220f, 80f), "PASS", disc);
         return new MatchHud
         {
             Clock = clock,
@@ -61,7 +60,7 @@ public static partial class MatchScene
         };
     }
 
-    private static UiRect UiChild(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static UiRect UiChild(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = world.CreateObject(name);
         obj.Transform.SetParent(parent, keepWorldPose: false);
@@ -79,7 +78,7 @@ public static partial class MatchScene
         return text;
     }
 
-    private static SceneObject Button(World world, Transform parent, string name, Vector2 position, string caption, Key shortcut, TextureImage disc)
+    private static SceneObject Button(World world, Transform parent, string name, Vector2 position, string caption, TextureImage disc)
     {
         var rect = UiChild(world, parent, name, new Vector2(1f, 0f), position, new Vector2(150f, 150f));
         var image = rect.SceneObject.AddComponent<UiImage>();
@@ -87,7 +86,6 @@ public static partial class MatchScene
         image.Texture = disc;
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.TargetGraphic = image;
-        button.Shortcut = shortcut;
         Label(world, rect.SceneObject.Transform, "Caption", Vector2.Zero, new Vector2(150f, 150f), 28f).Text = caption;
         return rect.SceneObject;
     }

@@ -10,7 +10,6 @@ namespace Kickabout.Game.Scenes;
 /// <summary>The pitch: grass, boards, the two goals with their volumes, and the markers.</summary>
 public static partial class MatchScene
 {
-    private static readonly Rgba Grass = new(70, 150, 60);
     private static readonly Rgba Boards = new(30, 60, 140);
     private static readonly Rgba Frame = new(245, 245, 245);
     private static readonly Rgba Net = new(230, 230, 230, 110);
@@ -26,7 +25,7 @@ public static partial class MatchScene
         var groundBox = ground.AddComponent<BoxShape>();
         groundBox.Size = new Vector3(60f, 1f, 40f);
         groundBox.Material = new PhysicsMaterial { Bounciness = 0.4f, Friction = 0.6f };
-        SceneLook.Add(world, null, "Grass", MeshShape.Plane, Vector3.Zero, new Vector3(2f * (L.HalfLength + 4f), 1f, 2f * (L.HalfWidth + 3f)), Rgba.White, PitchTexture.Create());
+        SceneLook.Add(world, null, "Grass", MeshShape.Plane, Vector3.Zero, new Vector3(PitchTexture.LengthUnits, 1f, PitchTexture.WidthUnits), Rgba.White, PitchTexture.Create());
 
         // Boards along both touch lines and both goal lines beside the goals. The colliders are
         // thick behind their faces: a ball carried at the feet of a player pressed against the
@@ -85,13 +84,13 @@ public static partial class MatchScene
         float w = L.GoalHalfWidth;
         float d = L.GoalDepth;
         float post = 2f * L.PostRadius;
-        GoalPart(world, t, "PostA", new Vector3(0f, h * 0.5f, -w), new Vector3(post, h, post), Frame, true);
-        GoalPart(world, t, "PostB", new Vector3(0f, h * 0.5f, w), new Vector3(post, h, post), Frame, true);
-        GoalPart(world, t, "Crossbar", new Vector3(0f, h, 0f), new Vector3(post, post, (2f * w) + post), Frame, true);
-        GoalPart(world, t, "NetBack", new Vector3(side * d, h * 0.5f, 0f), new Vector3(0.05f, h, 2f * w), Net, true);
-        GoalPart(world, t, "NetSideA", new Vector3(side * d * 0.5f, h * 0.5f, -w), new Vector3(d, h, 0.05f), Net, true);
-        GoalPart(world, t, "NetSideB", new Vector3(side * d * 0.5f, h * 0.5f, w), new Vector3(d, h, 0.05f), Net, true);
-        GoalPart(world, t, "NetRoof", new Vector3(side * d * 0.5f, h, 0f), new Vector3(d, 0.05f, 2f * w), Net, true);
+        GoalPart(world, t, "PostA", new Vector3(0f, h * 0.5f, -w), new Vector3(post, h, post), Frame);
+        GoalPart(world, t, "PostB", new Vector3(0f, h * 0.5f, w), new Vector3(post, h, post), Frame);
+        GoalPart(world, t, "Crossbar", new Vector3(0f, h, 0f), new Vector3(post, post, (2f * w) + post), Frame);
+        GoalPart(world, t, "NetBack", new Vector3(side * d, h * 0.5f, 0f), new Vector3(0.05f, h, 2f * w), Net);
+        GoalPart(world, t, "NetSideA", new Vector3(side * d * 0.5f, h * 0.5f, -w), new Vector3(d, h, 0.05f), Net);
+        GoalPart(world, t, "NetSideB", new Vector3(side * d * 0.5f, h * 0.5f, w), new Vector3(d, h, 0.05f), Net);
+        GoalPart(world, t, "NetRoof", new Vector3(side * d * 0.5f, h, 0f), new Vector3(d, 0.05f, 2f * w), Net);
 
         // Deep enough (1.5 units) that a ball at 35 units a second, 0.7 a step, can't skip it.
         float depth = d - L.GoalTriggerStart - 0.1f;
@@ -116,16 +115,14 @@ public static partial class MatchScene
         statsBox.IsTrigger = true;
     }
 
-    private static void GoalPart(World world, Transform goal, string name, Vector3 centre, Vector3 size, Rgba color, bool solid)
+    private static void GoalPart(World world, Transform goal, string name, Vector3 centre, Vector3 size, Rgba color)
     {
         var part = SceneLook.Add(world, goal, name, MeshShape.Box, centre, size, color);
-        if (solid)
-        {
-            // The collider sits on the unit-scaled object, so its size is one unit.
-            var box = part.AddComponent<BoxShape>();
-            box.Size = Vector3.One;
-            box.Material = new PhysicsMaterial { Bounciness = name.StartsWith("Net", StringComparison.Ordinal) ? 0.1f : 0.7f, Friction = 0.4f };
-        }
+
+        // The collider sits on the unit-scaled object, so its size is one unit.
+        var box = part.AddComponent<BoxShape>();
+        box.Size = Vector3.One;
+        box.Material = new PhysicsMaterial { Bounciness = name.StartsWith("Net", StringComparison.Ordinal) ? 0.1f : 0.7f, Friction = 0.4f };
     }
 
     private static PitchMarkers BuildMarkers(World world)

@@ -49,8 +49,7 @@ public static partial class MatchScene
         var guard = obj.AddComponent<MatchSceneBallGuard>();
         guard.ball = ball;
         guard.radius = L.BallRadius;
-        var look = SceneLook.Add(world, obj.Transform, "BallModel", MeshShape.Sphere, Vector3.Zero, new Vector3(2f * L.BallRadius), Rgba.White, BallTexture());
-        _ = look;
+        SceneLook.Add(world, obj.Transform, "BallModel", MeshShape.Sphere, Vector3.Zero, new Vector3(2f * L.BallRadius), Rgba.White, BallTexture());
         obj.AddComponent<BlobShadow>();
     }
 
@@ -85,11 +84,11 @@ public static partial class MatchScene
         capsule.Axis = 1;
         capsule.IsTrigger = true;
 
-        var passMarker = SceneLook.Add(world, obj.Transform, "PassMarker", MeshShape.Sphere, new Vector3(0f, 2.6f, 0f), new Vector3(0.3f), new Rgba(255, 255, 255, 220));
+        var passMarker = SceneLook.Add(world, obj.Transform, MatchPlayerKinds.PassMarkerName, MeshShape.Sphere, new Vector3(0f, 2.6f, 0f), new Vector3(0.3f), new Rgba(255, 255, 255, 220));
         passMarker.SetActive(false);
         if (team == 1 && !goalkeeper)
         {
-            var selected = SceneLook.Add(world, obj.Transform, "SelectedMarker", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.3f, 0.02f, 1.3f), new Rgba(255, 235, 80, 200));
+            var selected = SceneLook.Add(world, obj.Transform, MatchPlayerKinds.SelectedMarkerName, MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.3f, 0.02f, 1.3f), new Rgba(255, 235, 80, 200));
             selected.SetActive(playerNumber == 1);
         }
 
@@ -114,7 +113,7 @@ public static partial class MatchScene
         {
             c.team = team;
             c.playerNumber = playerNumber;
-            c.role = goalkeeper ? Character.Role.Goalkeeper : playerNumber == 1 ? Character.Role.Attacker : Character.Role.Defender;
+            c.role = MatchPlayerKinds.RoleOf(playerNumber, goalkeeper);
             c.ballCollider = capsule;
             c.passMarker = passMarker;
             c.view = view;

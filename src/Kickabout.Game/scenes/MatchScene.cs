@@ -13,7 +13,7 @@ namespace Kickabout.Game.Scenes;
 /// <summary>
 /// Builds the match scene "4 scene" in code. Order matters, it is the wake order: the set-up
 /// and the language table first, then the pitch and its markers, the HUD, the match controller
-/// (named "Game"), the ball, and last the six players.
+/// (named "Game"), the ball, the controls, and last the six players.
 /// </summary>
 public static partial class MatchScene
 {
@@ -33,9 +33,9 @@ public static partial class MatchScene
         var markers = BuildMarkers(world);
         BuildStands(world);
         var hud = BuildHud(world);
-        var game = BuildGame(world, camera, markers, hud);
-        _ = game;
+        BuildGame(world, camera, markers, hud);
         BuildBall(world);
+        MatchControlsHud.Build(world);
         var sounds = SoundBank.For(world);
         for (int team = 1; team <= 2; team++)
         {

@@ -32,7 +32,7 @@ public static class PitchLayout
     public const float WallThickness = 3f;
     public const float BallRadius = 0.34f;
 
-    public static readonly Vector3 CameraStart = new(0f, 13f, -12f);
+    public static readonly Vector3 CameraStart = new(0f, Match.Game.CameraHeight, Match.Game.CameraZ);
 
     /// <summary>Where a team's goalkeeper and outfield players stand at kick-off (team 1; team 2 mirrors x and z).</summary>
     public static Vector3 StartSpot(int team, int playerNumber, bool goalkeeper)

@@ -10,12 +10,14 @@ internal static class PitchTexture
     private const float Margin = 4f;
     private const float SideMargin = 3f;
 
+    /// <summary>The painted area in world units, the pitch and its surrounds: the grass plane has this size.</summary>
+    public const float LengthUnits = 2f * (L.HalfLength + Margin);
+    public const float WidthUnits = 2f * (L.HalfWidth + SideMargin);
+
     public static TextureImage Create()
     {
-        float lengthUnits = 2f * (L.HalfLength + Margin);
-        float widthUnits = 2f * (L.HalfWidth + SideMargin);
-        int w = (int)(lengthUnits * PixelsPerUnit);
-        int h = (int)(widthUnits * PixelsPerUnit);
+        int w = (int)(LengthUnits * PixelsPerUnit);
+        int h = (int)(WidthUnits * PixelsPerUnit);
         var image = new TextureImage(w, h, "pitch");
         var light = new Rgba(78, 160, 66);
         var dark = new Rgba(66, 142, 56);
@@ -27,10 +29,10 @@ internal static class PitchTexture
 
         var line = new Rgba(240, 240, 240);
         int t = 2;
-        int x0 = Px(-L.HalfLength, lengthUnits);
-        int x1 = Px(L.HalfLength, lengthUnits);
-        int z0 = Px(-L.HalfWidth, widthUnits);
-        int z1 = Px(L.HalfWidth, widthUnits);
+        int x0 = Px(-L.HalfLength, LengthUnits);
+        int x1 = Px(L.HalfLength, LengthUnits);
+        int z0 = Px(-L.HalfWidth, WidthUnits);
+        int z1 = Px(L.HalfWidth, WidthUnits);
         image.FillRect(x0, z0, x1 - x0, t, line);
         image.FillRect(x0, z1 - t, x1 - x0, t, line);
         image.FillRect(x0, z0, t, z1 - z0, line);
@@ -41,10 +43,10 @@ internal static class PitchTexture
         {
             // Penalty box: 5 deep, 12 wide.
             float boxX = side * (L.HalfLength - 5f);
-            int bx0 = Px(Math.Min(boxX, side * L.HalfLength), lengthUnits);
-            int bx1 = Px(Math.Max(boxX, side * L.HalfLength), lengthUnits);
-            int bz0 = Px(-6f, widthUnits);
-            int bz1 = Px(6f, widthUnits);
+            int bx0 = Px(Math.Min(boxX, side * L.HalfLength), LengthUnits);
+            int bx1 = Px(Math.Max(boxX, side * L.HalfLength), LengthUnits);
+            int bz0 = Px(-6f, WidthUnits);
+            int bz1 = Px(6f, WidthUnits);
             image.FillRect(bx0, bz0, bx1 - bx0, t, line);
             image.FillRect(bx0, bz1 - t, bx1 - bx0, t, line);
             int inner = side < 0 ? bx1 - t : bx0;
