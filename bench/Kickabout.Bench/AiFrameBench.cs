@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kickabout.Engine.Core;
-using Kickabout.Engine.Hosting;
 using Kickabout.Game.Players;
-using Kickabout.Game.Scenes;
 
 namespace Kickabout.Bench;
 
@@ -29,20 +27,7 @@ public class AiFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Seed = 3, DataFolderPath = dataFolder });
-        var host = new HeadlessHost(world);
-        using (world.Enter())
-        {
-            GameScenes.Register(world);
-            MatchPlayerKinds.PrepareComputerMatch(world, 2, twoASide: false);
-        }
-
-        host.Load(GameScenes.Match);
-        using (world.Enter())
-        {
-            Kickabout.Game.Match.Game.Instance!.StartGame(1f);
-        }
-
+        (world, var host) = ComputerMatch.Start(dataFolder);
         host.RunSeconds(At);
         world.FindComponents(players);
         players.RemoveAll(static p => !p.IsActiveAndEnabled);

@@ -40,7 +40,7 @@ public class EngineFrameBench
         Directory.Delete(dataFolder, recursive: true);
     }
 
-    /// <summary>The frame the issue asks for.</summary>
+    /// <summary>The plain frame: hooks only.</summary>
     [Benchmark(Baseline = true)]
     public void EngineFrame()
     {

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
-using Kickabout.Game.Scenes;
 
 namespace Kickabout.Bench;
 
@@ -21,19 +20,10 @@ public class MatchBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Seed = 3, DataFolderPath = dataFolder });
-        host = new HeadlessHost(world);
-        using (world.Enter())
-        {
-            GameScenes.Register(world);
-            MatchPlayerKinds.PrepareComputerMatch(world, 2, twoASide: false);
-        }
-
-        host.Load(GameScenes.Match);
+        (world, host) = ComputerMatch.Start(dataFolder);
         using (world.Enter())
         {
             game = Kickabout.Game.Match.Game.Instance!;
-            game.StartGame(1f);
         }
 
         // Past the kick-off, into open play.

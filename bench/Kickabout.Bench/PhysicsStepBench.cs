@@ -7,8 +7,9 @@ namespace Kickabout.Bench;
 
 /// <summary>
 /// One physics step of a match-sized world: 8 bodies (the ball with continuous collision, six running
-/// players and one kinematic figure), 10 triggers (six catch volumes, two goal volumes, two kick areas)
-/// and 20 static colliders (pitch, walls, goal frames and nets, aim points).
+/// players and one kinematic figure), 11 triggers (seven catch volumes, one on each figure, two goal
+/// volumes, two kick areas) and 21 static colliders (pitch, walls, goal frames and nets, aim points,
+/// a flag and a bench).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

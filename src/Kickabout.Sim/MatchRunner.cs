@@ -32,7 +32,7 @@ internal sealed class MatchRunner
     public FrameProfile? Profile { get; }
 
     /// <summary>Allocation samples of open play by type, when the run profiles.</summary>
-    public AllocationListener? Allocations { get; set; }
+    public AllocationListener? Allocations { get; }
 
     public MatchResult Play(int matchIndex)
     {
@@ -49,13 +49,12 @@ internal sealed class MatchRunner
         host.Load(GameScenes.Match);
         using (world.Enter())
         {
-            Subscribe(world, result);
+            Subscribe(result);
             MatchGame.Instance!.StartGame(KickOffDelay);
         }
 
         var tracker = new StallTracker();
-        bool stallReported = false;
-        bool launchReported = false;
+        var trace = new TraceState();
         float maxFrames = options.MaxMatchSeconds / FrameTime;
         long steadyStart = 0;
         int steadyFrom = (int)(10f / FrameTime);
@@ -88,7 +87,7 @@ internal sealed class MatchRunner
             var ball = MatchBall.Instance!;
             if (options.Trace)
             {
-                Trace(world, matchIndex, tracker, ball, ref stallReported, ref launchReported);
+                Trace(world, matchIndex, tracker, ball, trace);
             }
 
             if (game.StartTimer)
@@ -137,48 +136,47 @@ internal sealed class MatchRunner
         return result;
     }
 
-    // One report per stall (when it passes 15 s) and per flight above the crossbar's double.
-    private static bool wasLofted;
-
-    private static void Trace(World world, int matchIndex, StallTracker tracker, MatchBall ball, ref bool stallReported, ref bool launchReported)
+    // One report per stall (when it passes 15 s), per ball launched upwards, and per flight out of
+    // bounds or high (with the ball's last frames).
+    private static void Trace(World world, int matchIndex, StallTracker tracker, MatchBall ball, TraceState trace)
     {
-        if (tracker.Current > 15.0 && !stallReported)
+        if (tracker.Current > 15.0 && !trace.StallReported)
         {
-            stallReported = true;
+            trace.StallReported = true;
             SceneTracer.Dump(world, matchIndex, "stall passed 15 s");
         }
         else if (tracker.Current < 1.0)
         {
-            stallReported = false;
+            trace.StallReported = false;
         }
 
         SceneTracer.Remember(world);
         var v = ball.MRigidbody?.Velocity ?? Vector3.Zero;
-        if (v.Y > 4f && !wasLofted)
+        bool lofted = v.Y > 4f;
+        if (lofted && !trace.WasLofted)
         {
             SceneTracer.Dump(world, matchIndex, "lofted: kicker " + (ball.WhoKicked?.SceneObject.Name ?? "-"));
         }
 
-        wasLofted = v.Y > 4f;
+        trace.WasLofted = lofted;
         var p = ball.Transform.Position;
         bool high = p.Y > 5f || p.Y < -0.5f || MathF.Abs(p.X) > 18f || MathF.Abs(p.Z) > 10f;
-        if (high && !launchReported)
+        if (high && !trace.LaunchReported)
         {
-            launchReported = true;
+            trace.LaunchReported = true;
             SceneTracer.Dump(world, matchIndex, "ball out of bounds or high");
             SceneTracer.DumpHistory();
         }
         else if (!high)
         {
-            launchReported = false;
+            trace.LaunchReported = false;
         }
     }
 
-    private static void Subscribe(World world, MatchResult result)
+    private static void Subscribe(MatchResult result)
     {
         var game = MatchGame.Instance!;
         var ball = MatchBall.Instance!;
-        game.OnGoalScored += _ => { };
         ball.OnShotTarget += _ => result.ShotsOnTarget++;
         ball.OnBallPassed += _ => result.Passes++;
         ball.BallGiven += (ref Character c) =>
@@ -197,8 +195,16 @@ internal sealed class MatchRunner
                 c.onBallPassed += _ => result.KeeperReleases++;
             }
         }
+    }
 
-        _ = world;
+    /// <summary>What the trace already reported in this match, so each event is told once.</summary>
+    private sealed class TraceState
+    {
+        public bool StallReported { get; set; }
+
+        public bool LaunchReported { get; set; }
+
+        public bool WasLofted { get; set; }
     }
 
     /// <summary>The longest stretch of running clock in which the ball neither changed holder nor moved a unit.</summary>

@@ -5,7 +5,7 @@ namespace Kickabout.Sim;
 
 /// <summary>
 /// Headless match runner: computer against computer, as fast as the CPU allows.
-/// dotnet run -c Release --project src/Kickabout.Sim -- --matches N [--seed S] [--style 3v3|2v2] [--difficulty 0-4] [--json]
+/// dotnet run -c Release --project src/Kickabout.Sim -- --matches N [options]; --help lists them.
 /// </summary>
 internal static class Program
 {
@@ -14,8 +14,14 @@ internal static class Program
         var options = SimOptions.Parse(args, out string? error);
         if (error is not null)
         {
-            Console.Error.WriteLine(error);
+            Console.Error.Write(error);
             return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Write(SimOptions.Usage);
+            return 0;
         }
 
         // Stored settings of a run go to a throw-away folder, never the user's.

@@ -26,6 +26,20 @@ internal sealed class SimOptions
 
     public string Style => TwoASide ? "2v2" : "3v3";
 
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "Usage: Kickabout.Sim [options]\n" +
+        "  --matches N               matches to play (default 10)\n" +
+        "  --seed S                  seed of the first match; each next match adds 7919 (default 1)\n" +
+        "  --style 3v3|2v2           players a side (default 3v3)\n" +
+        "  --difficulty 0-4          difficulty both teams' skills are drawn from (default 2)\n" +
+        "  --max-match-seconds N     cut off a match that has not ended after N s of game time (default 900)\n" +
+        "  --json                    print the summary once more as one JSON line\n" +
+        "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
+        "  --profile                 time the parts of a frame and sample allocations in open play\n" +
+        "Exits with 1 when any match logged an error or threw.\n";
+
     public static SimOptions Parse(string[] args, out string? error)
     {
         var o = new SimOptions();
@@ -65,8 +79,11 @@ internal sealed class SimOptions
                 case "--profile":
                     o.Profile = true;
                     break;
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
                 default:
-                    error = $"bad argument '{a}'. Usage: --matches N [--seed S] [--style 3v3|2v2] [--difficulty 0-4] [--json] [--trace] [--profile]";
+                    error = $"bad argument '{a}' (or its value).\n{Usage}";
                     return o;
             }
         }

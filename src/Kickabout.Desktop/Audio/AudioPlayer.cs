@@ -36,9 +36,6 @@ internal sealed class AudioPlayer : IDisposable
 
     public bool DeviceReady { get; }
 
-    /// <summary>Voices currently sounding (for tests and the log).</summary>
-    public int PlayingVoices { get; private set; }
-
     public void Update(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -48,7 +45,6 @@ internal sealed class AudioPlayer : IDisposable
         }
 
         frame++;
-        int playing = 0;
         var sources = SoundRegistry.For(world).Sources;
         for (int i = 0; i < sources.Count; i++)
         {
@@ -87,8 +83,6 @@ internal sealed class AudioPlayer : IDisposable
                     voice.StartedAt = Stopwatch.GetTimestamp();
                     voice.Sounding = true;
                 }
-
-                playing++;
             }
             else if (voice.Sounding)
             {
@@ -114,7 +108,6 @@ internal sealed class AudioPlayer : IDisposable
         }
 
         gone.Clear();
-        PlayingVoices = playing;
     }
 
     public void Dispose()

@@ -8,7 +8,7 @@ using Kickabout.Engine.Rendering;
 namespace Kickabout.Desktop.Demo;
 
 /// <summary>
-/// A scene built in code to show the window at work until the game's own scenes arrive: a pitch,
+/// A scene built in code that puts every part of the window to work, apart from the game: a pitch,
 /// six figures running in circles, a bouncing ball, about 200 crowd boxes round the pitch, the crowd
 /// noise, and a UI of about 30 widgets with a joystick, a button and a name field.
 /// </summary>

@@ -36,7 +36,7 @@ internal static class DemoTextures
         return image;
     }
 
-    /// <summary>A kit: a body colour with a contrasting band and a number-sized square on the chest.</summary>
+    /// <summary>A kit: a body colour with a contrasting band across the chest.</summary>
     public static TextureImage Kit(Rgba body, Rgba band)
     {
         var image = new TextureImage(32, 32, "kit");

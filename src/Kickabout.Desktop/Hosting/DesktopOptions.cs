@@ -36,7 +36,7 @@ internal sealed class DesktopOptions
     /// <summary>Frames to measure after a warm-up; the figures go to standard output.</summary>
     public int BenchFrames { get; private set; }
 
-    /// <summary>Where the demo scene writes what it saw (clicks, text, joystick values), for tests.</summary>
+    /// <summary>Where the match or the demo writes what it saw, for tests.</summary>
     public string? ReportPath { get; private set; }
 
     public string? FontPath { get; private set; }
@@ -47,7 +47,7 @@ internal sealed class DesktopOptions
 
     public const string Usage =
         "Usage: Kickabout.Desktop [options]\n" +
-        "  --scene NAME          start in this scene (default: the match, 4 scene)\n" +
+        "  --scene NAME          start in this scene (default: the match, 4 scene; a wrong name lists them)\n" +
         "  --frames N            quit after N frames\n" +
         "  --screenshot PATH     write a PNG of the last frame\n" +
         "  --seed S              seed of the run's random source\n" +
@@ -56,8 +56,8 @@ internal sealed class DesktopOptions
         "  --vsync on|off        wait for the display (default on, 60 FPS target)\n" +
         "  --data DIR            user data folder\n" +
         "  --fixed-dt SECONDS    fixed frame time for the world and the script clock\n" +
-        "  --bench-frames N      measure N frames after a warm-up and print the figures\n" +
-        "  --report PATH         write the scene's report lines (demo: clicks, text, joystick)\n" +
+        "  --bench-frames N      measure N frames after a warm-up, print the figures and quit\n" +
+        "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
         "  --bold-font PATH      TrueType font for bold UI text\n";
 

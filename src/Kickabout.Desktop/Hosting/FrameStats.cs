@@ -6,7 +6,8 @@ namespace Kickabout.Desktop.Hosting;
 
 /// <summary>
 /// Per-frame timings for the benchmark mode: whole frame, the host's own work outside Raylib (input,
-/// world update and end of frame, audio bookkeeping), the draw submission, and bytes allocated.
+/// world update and end of frame, audio bookkeeping), the draw submission, the present, and bytes
+/// allocated.
 /// </summary>
 internal sealed class FrameStats(int frames)
 {
@@ -63,15 +64,9 @@ internal sealed class FrameStats(int frames)
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    private double Percentile(double[] values, double p)
-    {
-        if (count == 0)
-        {
-            return 0;
-        }
+    /// <summary>The value at fraction <paramref name="p"/> of sorted samples (nearest rank); 0 when there are none.</summary>
+    public static double AtRank(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
-        var sorted = values.Take(count).Order().ToArray();
-        int i = Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
-        return sorted[i];
-    }
+    private double Percentile(double[] values, double p) => AtRank([.. values.Take(count).Order()], p);
 }

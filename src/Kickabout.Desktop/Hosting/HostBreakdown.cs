@@ -80,12 +80,9 @@ internal sealed class HostBreakdown(int frames)
         for (int p = 0; p < Names.Length; p++)
         {
             var sorted = samples[p].Take(count).Order().ToArray();
-            sb.AppendLine(c, $"  {Names[p],-22} {At(sorted, 0.5):0.000} / {At(sorted, 0.99):0.000}  bytes {bytes[p]}");
+            sb.AppendLine(c, $"  {Names[p],-22} {FrameStats.AtRank(sorted, 0.5):0.000} / {FrameStats.AtRank(sorted, 0.99):0.000}  bytes {bytes[p]}");
         }
 
         return sb.ToString();
     }
-
-    private static double At(double[] sorted, double p) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

@@ -9,7 +9,7 @@ namespace Kickabout.Desktop.Input;
 /// <param name="Key">The key of key events.</param>
 /// <param name="Button">The gamepad button of button events.</param>
 /// <param name="Point">Pointer position in window pixels (y down), or the axis values of an axis event.</param>
-/// <param name="Text">Typed text, the axis name, or the screenshot path.</param>
+/// <param name="Text">Typed text, the axis name, the screenshot path, or "at" on a pointer event that gives x y.</param>
 /// <param name="Line">Line number in the script, for messages.</param>
 internal readonly record struct ScriptEvent(
     float Time,

@@ -12,8 +12,6 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<MeshData, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly MeshData[] primitives = new MeshData[(int)MeshShape.Custom];
 
-    public int Count => entries.Count;
-
     public Mesh Primitive(MeshShape shape)
     {
         int i = (int)shape;

@@ -40,16 +40,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public TextureCache Textures { get; } = new();
 
-    /// <summary>Mesh drawers drawn in the last frame.</summary>
-    public int DrawnMeshes { get; private set; }
-
     public void Draw(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var registry = RenderRegistry.For(world);
         var clear = registry.Lighting.ClearColor;
         Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
-        DrawnMeshes = 0;
         var view = registry.MainCamera;
         if (view is null)
         {
@@ -169,7 +165,6 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetUnlit(m.Unlit);
         shader.SetUvScale(m.TextureScale);
         Raylib.DrawMesh(mesh, material, WorldFrame.ModelMatrix(drawer.ModelMatrix));
-        DrawnMeshes++;
     }
 
     private unsafe void DrawShadows(RenderRegistry registry)

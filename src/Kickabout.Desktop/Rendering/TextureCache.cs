@@ -31,8 +31,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Raylib's 1×1 white texture: what an untextured material samples.</summary>
     public Texture2D White { get; }
 
-    public int Count => entries.Count;
-
     /// <summary>The GPU texture of an image, uploading it if it is new or changed; white for null.</summary>
     /// <param name="image">The image.</param>
     /// <param name="repeat">Wrap around at the edges (a tiled material) rather than clamp (kits, UI pictures).</param>

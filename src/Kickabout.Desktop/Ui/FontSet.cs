@@ -34,11 +34,6 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>True when text draws with the built-in bitmap font.</summary>
-    public bool UsingFallback => regularPath is null;
-
-    public static IReadOnlyList<int> CoveredCodepoints => Codepoints;
-
     /// <summary>The font to draw text of <paramref name="pixelSize"/> screen pixels with.</summary>
     public Font Get(float pixelSize, bool isBold)
     {

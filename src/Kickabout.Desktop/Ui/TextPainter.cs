@@ -17,7 +17,7 @@ internal sealed class TextPainter(FontSet fonts)
     public float Measure(ReadOnlySpan<char> text, float size, bool bold)
     {
         var font = fonts.Get(size, bold);
-        return Width(font, text, size);
+        return Width(font, text, size, Spacing(font, size));
     }
 
     /// <summary>
@@ -32,7 +32,8 @@ internal sealed class TextPainter(FontSet fonts)
         }
 
         var font = fonts.Get(size, bold);
-        BreakLines(font, text, size, wrap ? box.Width : float.MaxValue);
+        float spacing = Spacing(font, size);
+        BreakLines(font, text, size, spacing, wrap ? box.Width : float.MaxValue);
         float lineHeight = size * LineSpacing;
         float blockHeight = (lines.Count - 1) * lineHeight + size;
         float y = box.Y + ((box.Height - blockHeight) * align.Y);
@@ -46,32 +47,34 @@ internal sealed class TextPainter(FontSet fonts)
                 for (int i = 0; i < 8; i++)
                 {
                     float angle = i * MathF.PI / 4f;
-                    DrawLine(font, span, new Vector2(x + (MathF.Cos(angle) * outlineWidth), y + (MathF.Sin(angle) * outlineWidth)), size, outline);
+                    DrawLine(font, span, new Vector2(x + (MathF.Cos(angle) * outlineWidth), y + (MathF.Sin(angle) * outlineWidth)), size, spacing, outline);
                 }
             }
 
-            DrawLine(font, span, new Vector2(x, y), size, color);
+            DrawLine(font, span, new Vector2(x, y), size, spacing, color);
             y += lineHeight;
         }
     }
 
+    // Raylib spaces its built-in bitmap font a tenth of the size apart, as its own text drawing does.
+    // Asked once per text, not per glyph: each ask is a call into Raylib.
     private static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
 
-    private static unsafe float Advance(Font font, int codepoint, float size)
+    private static unsafe float Advance(Font font, int codepoint, float size, float spacing)
     {
         int index = Raylib.GetGlyphIndex(font, codepoint);
         float scale = size / font.BaseSize;
         var glyph = font.Glyphs[index];
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-        return (advance * scale) + Spacing(font, size);
+        return (advance * scale) + spacing;
     }
 
-    private static float Width(Font font, ReadOnlySpan<char> text, float size)
+    private static float Width(Font font, ReadOnlySpan<char> text, float size, float spacing)
     {
         float w = 0f;
         for (int i = 0; i < text.Length; i++)
         {
-            w += Advance(font, Codepoint(text, ref i), size);
+            w += Advance(font, Codepoint(text, ref i), size, spacing);
         }
 
         return w;
@@ -89,7 +92,7 @@ internal sealed class TextPainter(FontSet fonts)
         return c;
     }
 
-    private static void DrawLine(Font font, ReadOnlySpan<char> text, Vector2 at, float size, Color color)
+    private static void DrawLine(Font font, ReadOnlySpan<char> text, Vector2 at, float size, float spacing, Color color)
     {
         float x = at.X;
         for (int i = 0; i < text.Length; i++)
@@ -100,11 +103,11 @@ internal sealed class TextPainter(FontSet fonts)
                 Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(at.Y)), size, color);
             }
 
-            x += Advance(font, cp, size);
+            x += Advance(font, cp, size, spacing);
         }
     }
 
-    private void BreakLines(Font font, ReadOnlySpan<char> text, float size, float maxWidth)
+    private void BreakLines(Font font, ReadOnlySpan<char> text, float size, float spacing, float maxWidth)
     {
         lines.Clear();
         int start = 0;
@@ -112,7 +115,7 @@ internal sealed class TextPainter(FontSet fonts)
         {
             int newline = text[start..].IndexOf('\n');
             int end = newline < 0 ? text.Length : start + newline;
-            BreakParagraph(font, text, start, end, size, maxWidth);
+            BreakParagraph(font, text, start, end, size, spacing, maxWidth);
             if (newline < 0)
             {
                 break;
@@ -123,7 +126,7 @@ internal sealed class TextPainter(FontSet fonts)
     }
 
     // Greedy word wrap of text[start..end]: a word that alone is wider than the box gets a line of its own.
-    private void BreakParagraph(Font font, ReadOnlySpan<char> text, int start, int end, float size, float maxWidth)
+    private void BreakParagraph(Font font, ReadOnlySpan<char> text, int start, int end, float size, float spacing, float maxWidth)
     {
         int lineStart = start;
         float lineWidth = 0f;
@@ -132,7 +135,7 @@ internal sealed class TextPainter(FontSet fonts)
         for (int i = start; i < end; i++)
         {
             int at = i;
-            float a = Advance(font, Codepoint(text, ref i), size);
+            float a = Advance(font, Codepoint(text, ref i), size, spacing);
             if (text[at] == ' ')
             {
                 lastSpace = at;
@@ -143,7 +146,7 @@ internal sealed class TextPainter(FontSet fonts)
             {
                 lines.Add(new Line(lineStart, lastSpace, widthAtSpace));
                 lineStart = lastSpace + 1;
-                lineWidth = Width(font, text[lineStart..(i + 1)], size);
+                lineWidth = Width(font, text[lineStart..(i + 1)], size, spacing);
                 lastSpace = -1;
                 continue;
             }

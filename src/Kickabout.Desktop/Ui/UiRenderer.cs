@@ -19,8 +19,6 @@ internal sealed class UiRenderer(FontSet fonts, TextureCache textures) : IDispos
     private readonly TextPainter painter = new(fonts);
     private readonly List<VirtualJoystick> joysticks = [];
 
-    public TextPainter Painter => painter;
-
     public void Draw(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
