@@ -11,14 +11,7 @@ public sealed class BoxShape : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref size, value);
     }
 
     internal override void DescribeShape(Vector3 scale, out ShapeKind kind, out Vector3 dimensions, out Quaternion axisRotation)

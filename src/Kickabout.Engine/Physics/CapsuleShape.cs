@@ -13,28 +13,14 @@ public sealed class CapsuleShape : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     /// <summary>Full height, caps included (never less than twice the radius in effect).</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (height != value)
-            {
-                height = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref height, value);
     }
 
     /// <summary>The local axis the capsule runs along: 0 = x, 1 = y (default), 2 = z.</summary>

@@ -18,28 +18,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger != value)
-            {
-                isTrigger = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center != value)
-            {
-                center = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     /// <summary>Bounciness and friction; read at every step.</summary>
@@ -84,6 +70,17 @@ public abstract class Collider : Component
 
     /// <summary>Sizes changed: the simulation rebuilds the shape at the next step.</summary>
     protected void MarkShapeDirty() => ShapeVersion++;
+
+    /// <summary>Stores a shape value and, when it changed, marks the shape for rebuilding at the next step.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            MarkShapeDirty();
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void OnEnabled() => World.Physics.Register(this);

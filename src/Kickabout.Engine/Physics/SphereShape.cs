@@ -11,14 +11,7 @@ public sealed class SphereShape : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                MarkShapeDirty();
-            }
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     internal override void DescribeShape(Vector3 scale, out ShapeKind kind, out Vector3 dimensions, out Quaternion axisRotation)
