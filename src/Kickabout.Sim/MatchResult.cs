@@ -19,6 +19,15 @@ internal sealed class MatchResult
 
     public int KeeperReleases { get; set; }
 
+    /// <summary>Goals less than five seconds after a kick-off whistle.</summary>
+    public int KickoffGoals { get; set; }
+
+    /// <summary>Goals a keeper carried, threw or kicked into his own goal.</summary>
+    public int KeeperOwnGoals { get; set; }
+
+    /// <summary>Goals by the scorer's number ("1", "2"), "keeper", "own" (the other side's touch) or "none".</summary>
+    public Dictionary<string, int> GoalsByScorer { get; } = [];
+
     public double PossessionSecondsTeam1 { get; set; }
 
     public double PossessionSecondsTeam2 { get; set; }

@@ -37,6 +37,7 @@ internal sealed class MatchRunner
     public MatchResult Play(int matchIndex)
     {
         var result = new MatchResult();
+        var goals = new GoalRecorder(result);
         using var world = new World(new WorldOptions { Seed = unchecked(options.Seed + (matchIndex * 7919)), DataFolderPath = dataFolder, Headless = true });
         var host = new HeadlessHost(world, FrameTime);
         using (world.Enter())
@@ -49,7 +50,8 @@ internal sealed class MatchRunner
         host.Load(GameScenes.Match);
         using (world.Enter())
         {
-            Subscribe(result);
+            MatchBall.Instance!.teamOnePassCatchHelp = !options.Fair;
+            Subscribe(result, goals, world);
             MatchGame.Instance!.StartGame(KickOffDelay);
         }
 
@@ -90,6 +92,7 @@ internal sealed class MatchRunner
                 Trace(world, matchIndex, tracker, ball, trace);
             }
 
+            goals.AfterFrame(ball);
             if (game.StartTimer)
             {
                 tracker.Observe(ball.Transform.Position, ball.CurrentHolder, FrameTime);
@@ -173,10 +176,12 @@ internal sealed class MatchRunner
         }
     }
 
-    private static void Subscribe(MatchResult result)
+    private static void Subscribe(MatchResult result, GoalRecorder goals, World world)
     {
         var game = MatchGame.Instance!;
         var ball = MatchBall.Instance!;
+        game.OnWhistle += () => goals.Whistle(world.Time.GameSeconds);
+        game.OnGoalScored += team => goals.Goal(team, world.Time.GameSeconds, ball);
         ball.OnShotTarget += _ => result.ShotsOnTarget++;
         ball.OnBallPassed += _ => result.Passes++;
         ball.BallGiven += (ref Character c) =>

@@ -15,6 +15,9 @@ internal sealed class SimOptions
 
     public bool Json { get; private set; }
 
+    /// <summary>No help for the human's side: team 1 gets no wider pass-catch volume.</summary>
+    public bool Fair { get; private set; }
+
     /// <summary>Log the scene on standard error when a stall passes 15 s or the ball is launched high.</summary>
     public bool Trace { get; private set; }
 
@@ -35,6 +38,7 @@ internal sealed class SimOptions
         "  --style 3v3|2v2           players a side (default 3v3)\n" +
         "  --difficulty 0-4          difficulty both teams' skills are drawn from (default 2)\n" +
         "  --max-match-seconds N     cut off a match that has not ended after N s of game time (default 900)\n" +
+        "  --fair                    no human-only helpers (team 1's pass-catch bonus off)\n" +
         "  --json                    print the summary once more as one JSON line\n" +
         "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
         "  --profile                 time the parts of a frame and sample allocations in open play\n" +
@@ -72,6 +76,9 @@ internal sealed class SimOptions
                     break;
                 case "--json":
                     o.Json = true;
+                    break;
+                case "--fair":
+                    o.Fair = true;
                     break;
                 case "--trace":
                     o.Trace = true;

@@ -35,6 +35,15 @@ internal sealed class SimSummary(SimOptions options)
 
     public double PossessionSecondsTeam2 { get; private set; }
 
+    public int KickoffGoals { get; private set; }
+
+    public int KeeperOwnGoals { get; private set; }
+
+    public SortedDictionary<string, int> GoalsByScorer { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Share of all goals scored less than five seconds after a kick-off whistle.</summary>
+    public double KickoffGoalShare => GoalsTeam1 + GoalsTeam2 == 0 ? 0 : KickoffGoals / (double)(GoalsTeam1 + GoalsTeam2);
+
     public int Exceptions { get; private set; }
 
     public int Errors { get; private set; }
@@ -91,6 +100,13 @@ internal sealed class SimSummary(SimOptions options)
         Tackles += r.Tackles;
         KeeperCatches += r.KeeperCatches;
         KeeperReleases += r.KeeperReleases;
+        KickoffGoals += r.KickoffGoals;
+        KeeperOwnGoals += r.KeeperOwnGoals;
+        foreach (var (who, n) in r.GoalsByScorer)
+        {
+            GoalsByScorer[who] = GoalsByScorer.GetValueOrDefault(who) + n;
+        }
+
         PossessionSecondsTeam1 += r.PossessionSecondsTeam1;
         PossessionSecondsTeam2 += r.PossessionSecondsTeam2;
         Exceptions += Math.Max(r.Exceptions, r.Errors);
@@ -107,8 +123,10 @@ internal sealed class SimSummary(SimOptions options)
         var ci = CultureInfo.InvariantCulture;
         double m = Math.Max(Matches, 1);
         var sb = new StringBuilder();
-        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.Difficulty}, seed {options.Seed})");
+        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.Difficulty}, seed {options.Seed}{(options.Fair ? ", fair" : string.Empty)})");
         sb.AppendLine(ci, $"goals              team 1 {GoalsTeam1}, team 2 {GoalsTeam2}, {GoalsPerMatch:F2} per match");
+        sb.AppendLine(ci, $"kick-off goals     {KickoffGoals} ({KickoffGoalShare * 100:F1}% within {GoalRecorder.KickoffWindowSeconds:F0} s of a whistle), keeper own goals {KeeperOwnGoals}");
+        sb.AppendLine(ci, $"goals by scorer    {string.Join(", ", GoalsByScorer.Select(p => $"{p.Key} {p.Value}"))}");
         sb.AppendLine(ci, $"results            team 1 wins {WinsTeam1}, team 2 wins {WinsTeam2}, draws {Draws}");
         sb.AppendLine(ci, $"shots              {Shots} ({Shots / m:F2} per match), on target {ShotsOnTarget} ({ShotsOnTarget / m:F2})");
         sb.AppendLine(ci, $"passes completed   {Passes} ({Passes / m:F2} per match)");
@@ -130,9 +148,13 @@ internal sealed class SimSummary(SimOptions options)
             ["style"] = options.Style,
             ["difficulty"] = options.Difficulty,
             ["seed"] = options.Seed,
+            ["fair"] = options.Fair,
             ["goalsTeam1"] = GoalsTeam1,
             ["goalsTeam2"] = GoalsTeam2,
             ["goalsPerMatch"] = Math.Round(GoalsPerMatch, 3),
+            ["kickoffGoalShare"] = Math.Round(KickoffGoalShare, 4),
+            ["goalsByNumber"] = GoalsByScorer,
+            ["keeperOwnGoals"] = KeeperOwnGoals,
             ["winsTeam1"] = WinsTeam1,
             ["winsTeam2"] = WinsTeam2,
             ["draws"] = Draws,

@@ -47,7 +47,7 @@ public sealed partial class Ball
 
         float difficulty = Data.Instance.difficulty;
         float bonus = difficultyPassCatchRadiusBonus - (difficultyPassCatchRadiusBonus * MathF.Min(1f, difficulty * 0.25f));
-        if (c.team != 1 || GameHelper.GetGameMode() == GameModeScript.GameMode.Tournament)
+        if (c.team != 1 || !teamOnePassCatchHelp || GameHelper.GetGameMode() == GameModeScript.GameMode.Tournament)
         {
             bonus = 0f;
         }

@@ -21,6 +21,9 @@ public sealed partial class Ball : Component
     public Vector3 playerBallPosition = new(0.15f, 0.35f, 1.2f);
     public List<Character> players = [];
     public bool wasKicked;
+
+    /// <summary>The human's side gets the wider pass-catch volume; the runner's fair matches turn it off.</summary>
+    public bool teamOnePassCatchHelp = true;
     public float baseHeight = 0.34f;
     public SoundClip? clipPost;
     public NetworkView? view;
