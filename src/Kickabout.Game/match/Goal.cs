@@ -28,6 +28,12 @@ public sealed class Goal : Component
             return;
         }
 
+        // A ball in a keeper's hands is his: it may pass the line as he turns, but never scores.
+        if (Ball.Instance?.CurrentHolder is { role: Players.Character.Role.Goalkeeper })
+        {
+            return;
+        }
+
         game?.Goal(SceneObject.Tag);
 
         // The ball slows down whether the goal counted or not (after the whistle, say).

@@ -39,6 +39,9 @@ public class AIGKCharacter : Character
 
     private Vector3 Position => mTransform.Position;
 
+    /// <summary>The direction this keeper's team attacks: +x for team 1, -x for team 2.</summary>
+    public Vector3 UpField => new(team == 1 ? 1f : -1f, 0f, 0f);
+
     protected override void OnWake()
     {
         base.OnWake();
@@ -212,8 +215,10 @@ public class AIGKCharacter : Character
         if (state == GoalkeeperState.Play)
         {
             Movement();
+            // With nobody upfield he faces up the pitch. Facing world +z instead swept the ball he
+            // carries 1.2 in front of him over his own line, and meant opposite turns for the two keepers.
             bool upfield = c is not null && (team == 1 ? c.Transform.Position.X > pos.X : c.Transform.Position.X < pos.X);
-            Rotation(upfield ? c!.Transform.Position - pos : Vector3.Zero);
+            Rotation(upfield ? c!.Transform.Position - pos : UpField);
         }
         else
         {
@@ -308,10 +313,36 @@ public class AIGKCharacter : Character
             game.BallAtKeeper = false;
         }
 
-        var d = movementDirection == Vector3.Zero ? mTransform.Forward : movementDirection;
+        var d = ClearOfOwnGoal(movementDirection == Vector3.Zero ? mTransform.Forward : movementDirection);
         ballComponent.Kicked(d * ((baseStats.kickIntensity / 3f) + Vector3.Distance(Position, c.Transform.Position)));
         KickEnding();
         KickEvent();
+    }
+
+    protected override Vector3 PassDirection(Vector3 towardsReceiver) => ClearOfOwnGoal(towardsReceiver);
+
+    /// <summary>
+    /// A throw or kick of the keeper's leaves at least this much up the pitch: a receiver level with
+    /// him, running back, drew throws along the line and two went into the thrower's own net.
+    /// </summary>
+    public const float MinThrowUpField = 0.3f;
+
+    /// <summary><paramref name="d"/> turned, if need be, so that it leaves up the pitch (flat, unit length).</summary>
+    public Vector3 ClearOfOwnGoal(Vector3 d)
+    {
+        var up = UpField;
+        var flat = new Vector3(d.X, 0f, d.Z);
+        float along = Vector3.Dot(flat, up);
+        var across = flat - (up * along);
+        if (along >= MinThrowUpField * flat.Length() && flat != Vector3.Zero)
+        {
+            return d;
+        }
+
+        // Keep the sideways part, give it the least forward part allowed.
+        float side = MathF.Min(across.Length(), MathF.Sqrt(1f - (MinThrowUpField * MinThrowUpField)));
+        var sideways = across == Vector3.Zero ? Vector3.Zero : MathX.Normalized(across) * side;
+        return MathX.Normalized(sideways + (up * MathF.Sqrt(1f - (side * side))));
     }
 
     // PLACEHOLDER: the help tip about a keeper who cannot release the ball (shown in offline

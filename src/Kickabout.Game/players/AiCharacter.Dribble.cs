@@ -106,8 +106,10 @@ public partial class AiCharacter
         var origin = pos + Vector3.UnitY + (forward * 0.3f);
         var leftOrigin = origin + (right * 0.3f);
 
+        // A surface facing the dribbler's right belongs to something on his left. Read against
+        // his own right, not world z: facing +x, world +z is the left, facing -x the right.
         bool hit1 = Feel(origin, forward, FeelerLength, playerMask, out var hit);
-        int s1 = hit1 ? (hit.Normal.Z > 0f ? 1 : -1) : 0;
+        int s1 = hit1 ? (Vector3.Dot(hit.Normal, right) > 0f ? 1 : -1) : 0;
         int l = Feel(leftOrigin, mTransform.TransformDirection(new Vector3(-0.2f, 0f, 0.7f)), FeelerLength, playerMask, out _) ? 1 : 0;
         int r = Feel(origin + right, mTransform.TransformDirection(new Vector3(0.2f, 0f, 0.7f)), FeelerLength, playerMask, out _) ? 1 : 0;
         if (!hit1 && l == 0 && r == 0)

@@ -162,7 +162,7 @@ public abstract partial class Character
         var matePos = mate.mTransform.Position;
         var mateVelocity = mate.mRigidbody is null ? Vector3.Zero : mate.mRigidbody.Velocity;
         var aim = matePos + MathX.Normalized(mateVelocity);
-        var d = MathX.Normalized(aim - own);
+        var d = PassDirection(MathX.Normalized(aim - own));
         float dist = Vector3.Distance(matePos, own);
         float kmin = baseStats.kickIntensity / 2.5f;
         var force = d * MathX.Clamp(kmin + dist, kmin, stats.kickIntensity);
@@ -171,6 +171,9 @@ public abstract partial class Character
         ballComponent.PassTo(mate);
         Raise(onBallPassed, nameof(onBallPassed));
     }
+
+    /// <summary>The way a pass leaves, given the way to the receiver; a keeper keeps it clear of his goal.</summary>
+    protected virtual Vector3 PassDirection(Vector3 towardsReceiver) => towardsReceiver;
 
     /// <summary>Not called by the game's code; kept for animation events.</summary>
     public void PassEvent() => Raise(onBallPassed, nameof(onBallPassed));

@@ -104,7 +104,7 @@ public abstract partial class Character
             yield break;
         }
 
-        var spot = new Vector3(posX, 0f, posZ);
+        var spot = Match.KickOffLineup.Instance?.SpotFor(this) ?? new Vector3(posX, 0f, posZ);
         mTransform.Position = spot;
         if (ball is not null)
         {

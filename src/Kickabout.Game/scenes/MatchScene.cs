@@ -61,6 +61,9 @@ public static partial class MatchScene
         var obj = world.CreateObject("Game");
         var view = obj.AddComponent<NetworkView>();
         var game = obj.AddComponent<Match.Game>();
+        var lineup = obj.AddComponent<KickOffLineup>();
+        lineup.kickerSpot = PitchLayout.KickerSpot;
+        lineup.receiverSpot = PitchLayout.ReceiverSpot;
         view.Observe(game);
         game.view = view;
         var sounds = SoundBank.For(world);

@@ -34,11 +34,23 @@ public static class PitchLayout
 
     public static readonly Vector3 CameraStart = new(0f, Match.Game.CameraHeight, Match.Game.CameraZ);
 
-    /// <summary>Where a team's goalkeeper and outfield players stand at kick-off (team 1; team 2 mirrors x and z).</summary>
+    /// <summary>Radius of the centre circle: at a kick-off the side without the ball stays outside it.</summary>
+    public const float CentreCircleRadius = 3f;
+
+    /// <summary>The kicker's spot (team 1): the ball on the centre spot lies in his catch volume.</summary>
+    public static readonly Vector3 KickerSpot = new(-0.9f, 0f, 0f);
+
+    /// <summary>The other attacker's spot at a kick-off (team 1): outside the circle, in the ball's lane.</summary>
+    public static readonly Vector3 ReceiverSpot = new(-(CentreCircleRadius + 0.6f), 0f, 0f);
+
+    /// <summary>
+    /// Where a team's goalkeeper and outfield players stand at the first kick-off (team 1; team 2
+    /// mirrors x and z). Team 1 kicks off, so its attacker starts at the ball.
+    /// </summary>
     public static Vector3 StartSpot(int team, int playerNumber, bool goalkeeper)
     {
         var spot = goalkeeper ? new Vector3(-14f, 0f, 0f)
-            : playerNumber == 1 ? new Vector3(-2.5f, 0f, 0f)
+            : playerNumber == 1 ? (team == 1 ? KickerSpot : ReceiverSpot)
             : new Vector3(-7f, 0f, -3f);
         return Mirror(team, spot);
     }
@@ -55,9 +67,13 @@ public static class PitchLayout
     public static Vector3 KickAreaSpot(int team, int area) =>
         new(AttackSign(team) * 10.5f, 0f, area == 1 ? 3.5f : -3.5f);
 
-    /// <summary>The aim points in the goal that <paramref name="team"/> attacks: 1 at -z, 2 at +z.</summary>
+    /// <summary>
+    /// The aim points in the goal that <paramref name="team"/> attacks: 1 on the attacker's right,
+    /// 2 on his left (team 1: -z and +z; team 2 mirrors). The pass look-out measures to point 1,
+    /// so both teams must see it on the same hand.
+    /// </summary>
     public static Vector3 AimSpot(int team, int point) =>
-        new(AttackSign(team) * HalfLength, 0.5f, point == 1 ? -1f : 1f);
+        new(AttackSign(team) * HalfLength, 0.5f, AttackSign(team) * (point == 1 ? -1f : 1f));
 
     /// <summary>+1 for team 1 (attacks +x), -1 for team 2.</summary>
     public static float AttackSign(int team) => team == 1 ? 1f : -1f;

@@ -32,7 +32,7 @@ public sealed class PitchMarkers : Component
     /// <summary>Kick area 1 (+z side) or 2 (-z side) in front of the goal <paramref name="team"/> attacks.</summary>
     public Transform? KickArea(int team, int area) => area == 1 ? kickArea1[Index(team)] : kickArea2[Index(team)];
 
-    /// <summary>Aim point 1 (-z) or 2 (+z) in the goal <paramref name="team"/> attacks.</summary>
+    /// <summary>Aim point 1 (on the attacker's right) or 2 (his left) in the goal <paramref name="team"/> attacks.</summary>
     public Transform? AimPoint(int team, int point) => point == 1 ? aimPoint1[Index(team)] : aimPoint2[Index(team)];
 
     public Transform? DefendingPosition(int team, int playerNumber) => defendingPosition[Slot(team, playerNumber)];

@@ -166,6 +166,10 @@ public class HumanControlTests
     {
         using var f = new MatchFixture(computerOnly: false);
         f.KickOff();
+
+        // The human kicked off with the ball at his feet; without it PASS switches.
+        f.Ball.GiveTo(null);
+        f.Ball.Transform.Position = new Vector3(10f, 0.34f, 6f);
         var p2 = f.Kind<PlayerCharacter>(1, 2);
         var pass = f.World.Find("HUD")!.Find("PassButton")!.GetComponent<UiButton>()!;
         UiEventSystem.For(f.World).EnsureLayout();

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Kickabout.Engine.Core;
+using Kickabout.Game.Players;
+
+namespace Kickabout.Game.Match;
+
+/// <summary>
+/// Who kicks off and where the attackers stand for it. Team 1 kicks off the match, the team that
+/// conceded kicks off after a goal: its attacker stands at the ball on the centre spot, the other
+/// side's attacker waits outside the centre circle in the ball's lane. Everybody else goes back to
+/// the spot the scene gave them. The spots are written for team 1 (attacking +x); team 2's mirror them.
+/// </summary>
+public sealed class KickOffLineup : Component
+{
+    /// <summary>The kicker's spot, just behind the ball so that it lies in his catch volume.</summary>
+    public Vector3 kickerSpot = new(-0.9f, 0f, 0f);
+
+    /// <summary>The other attacker's spot, outside the centre circle.</summary>
+    public Vector3 receiverSpot = new(-3.6f, 0f, 0f);
+
+    /// <summary>The team whose attacker takes the next kick-off.</summary>
+    public int kickingTeam = 1;
+
+    /// <summary>The lineup of the running world's match, if it has one.</summary>
+    public static KickOffLineup? Instance => World.CurrentOrNull?.GetSingleton<KickOffLineup>();
+
+    protected override void OnWake() => World.SetSingleton(this);
+
+    protected override void OnEnabled()
+    {
+        if (Game.Instance is { } game)
+        {
+            game.OnGoalScored += OnGoalScored;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Game.Instance is { } game)
+        {
+            game.OnGoalScored -= OnGoalScored;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (World.GetSingleton<KickOffLineup>() == this)
+        {
+            World.SetSingleton<KickOffLineup>(null);
+        }
+    }
+
+    /// <summary>The side that conceded kicks off next.</summary>
+    public void OnGoalScored(int team) => kickingTeam = team == 1 ? 2 : 1;
+
+    /// <summary>Where <paramref name="c"/> stands for the next kick-off, or null for the scene's own spot.</summary>
+    public Vector3? SpotFor(Character c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (c.role != Character.Role.Attacker)
+        {
+            return null;
+        }
+
+        var spot = c.team == kickingTeam ? kickerSpot : receiverSpot;
+        return c.team == 1 ? spot : new Vector3(-spot.X, spot.Y, -spot.Z);
+    }
+}
