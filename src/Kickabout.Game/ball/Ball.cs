@@ -130,7 +130,7 @@ public sealed partial class Ball : Component
     {
         if (CurrentHolder is { } holder)
         {
-            Transform.Position = holder.Transform.TransformPoint(playerBallPosition);
+            Transform.Position = holder.CarryPoint();
         }
     }
 

@@ -215,16 +215,41 @@ public class AIGKCharacter : Character
         if (state == GoalkeeperState.Play)
         {
             Movement();
-            // With nobody upfield he faces up the pitch. Facing world +z instead swept the ball he
-            // carries 1.2 in front of him over his own line, and meant opposite turns for the two keepers.
-            bool upfield = c is not null && (team == 1 ? c.Transform.Position.X > pos.X : c.Transform.Position.X < pos.X);
-            Rotation(upfield ? c!.Transform.Position - pos : UpField);
+            Rotation(PlayFacing(c));
         }
         else
         {
             Movement();
             Rotation(ball.Position - pos);
         }
+    }
+
+    /// <summary>
+    /// Where the keeper with the ball looks: at the nearest mate if he stands upfield, else up the
+    /// pitch. Facing world +z instead swept the ball he carries 1.2 in front of him over his own
+    /// line, and meant opposite turns for the two keepers.
+    /// </summary>
+    internal Vector3 PlayFacing(Character? c)
+    {
+        var pos = Position;
+        bool upfield = c is not null && (team == 1 ? c.Transform.Position.X > pos.X : c.Transform.Position.X < pos.X);
+        return upfield ? c!.Transform.Position - pos : UpField;
+    }
+
+    /// <summary>The carried ball never goes further back than this behind the keeper's spot, so never over his line.</summary>
+    public const float HeldBallBehindSpot = 0.5f;
+
+    public override Vector3 CarryPoint()
+    {
+        var p = base.CarryPoint();
+        float sign = UpField.X;
+        float back = startPos.X - (sign * HeldBallBehindSpot);
+        if (sign * (p.X - back) < 0f)
+        {
+            p.X = back;
+        }
+
+        return p;
     }
 
     public override void Movement()

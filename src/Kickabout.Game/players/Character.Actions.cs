@@ -15,13 +15,16 @@ public abstract partial class Character
             return;
         }
 
-        ball.Position = mTransform.TransformPoint(ballComponent.playerBallPosition);
+        ball.Position = CarryPoint();
         if (animState.FullPathHash == HashLocomotion || animState.FullPathHash == HashKick)
         {
             float degrees = speed * 90f * Time.DeltaTime;
             ball.Rotation = MathX.AngleAxis(degrees, mTransform.Right) * ball.Rotation;
         }
     }
+
+    /// <summary>Where the carried ball sits: at the feet, the ball's carry offset in front.</summary>
+    public virtual Vector3 CarryPoint() => mTransform.TransformPoint(ballComponent.playerBallPosition);
 
     /// <summary>Drives the animation parameters from this frame's <see cref="speed"/> and does what is timed on the animation.</summary>
     public void Animate()

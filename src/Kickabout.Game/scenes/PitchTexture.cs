@@ -38,7 +38,7 @@ internal static class PitchTexture
         image.FillRect(x0, z0, t, z1 - z0, line);
         image.FillRect(x1 - t, z0, t, z1 - z0, line);
         image.FillRect((w / 2) - 1, z0, t, z1 - z0, line);
-        Circle(image, w / 2, h / 2, 3f * PixelsPerUnit, line);
+        Circle(image, w / 2, h / 2, PitchLayout.CentreCircleRadius * PixelsPerUnit, line);
         foreach (float side in new[] { -1f, 1f })
         {
             // Penalty box: 5 deep, 12 wide.
