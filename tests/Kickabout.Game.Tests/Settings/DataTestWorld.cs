@@ -2,6 +2,7 @@ using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
 using Kickabout.Engine.Logging;
+using Kickabout.TestSupport;
 
 namespace Kickabout.Game.Tests.Settings;
 
@@ -13,6 +14,7 @@ internal sealed class DataTestWorld : IDisposable
 {
     private readonly GameLog appLog = new(false, null);
     private readonly bool ownsDataFolder;
+    private readonly HookExceptionCheck hookExceptions;
 
     public DataTestWorld(string systemLanguage = "English", string? contentRoot = null, int seed = 0, string? dataFolder = null)
     {
@@ -25,6 +27,7 @@ internal sealed class DataTestWorld : IDisposable
             ContentRoot = contentRoot ?? ShippedContent,
             App = new DesktopApplicationServices(appLog, static (_, _) => { }, systemLanguage),
         });
+        hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World);
     }
 
@@ -63,7 +66,12 @@ internal sealed class DataTestWorld : IDisposable
         {
             DeleteFolder(DataFolder);
         }
+
+        hookExceptions.Verify();
     }
+
+    /// <summary>Says this test makes a hook throw on purpose, so logged exceptions do not fail it.</summary>
+    public void ExpectExceptions() => hookExceptions.Expect();
 
     public static void DeleteFolder(string path)
     {
