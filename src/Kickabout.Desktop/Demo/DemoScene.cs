@@ -4,6 +4,7 @@ using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Rendering;
+using Kickabout.Game.Players;
 using Kickabout.Game.Sounds;
 
 namespace Kickabout.Desktop.Demo;
