@@ -26,7 +26,7 @@ internal sealed class TestWorld : IDisposable
             Seed = seed,
             DataFolderPath = DataFolder,
             ContentRoot = Path.Combine(DataFolder, "content"),
-            App = app ?? new DesktopApplicationServices(new GameLog(false, null), static (_, _) => { }, "English"),
+            App = app,
             Network = network,
         });
         World.Log.Written += (level, text) => Lines.Add((level, text));

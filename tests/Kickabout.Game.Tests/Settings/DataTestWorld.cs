@@ -1,7 +1,6 @@
 using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
-using Kickabout.Engine.Logging;
 using Kickabout.TestSupport;
 
 namespace Kickabout.Game.Tests.Settings;
@@ -12,7 +11,6 @@ namespace Kickabout.Game.Tests.Settings;
 /// </summary>
 internal sealed class DataTestWorld : IDisposable
 {
-    private readonly GameLog appLog = new(false, null);
     private readonly bool ownsDataFolder;
     private readonly HookExceptionCheck hookExceptions;
 
@@ -25,7 +23,7 @@ internal sealed class DataTestWorld : IDisposable
             Seed = seed,
             DataFolderPath = DataFolder,
             ContentRoot = contentRoot ?? ShippedContent,
-            App = new DesktopApplicationServices(appLog, static (_, _) => { }, systemLanguage),
+            App = new HeadlessApplicationServices(systemLanguage),
         });
         hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World);
@@ -61,7 +59,6 @@ internal sealed class DataTestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        appLog.Dispose();
         if (ownsDataFolder)
         {
             DeleteFolder(DataFolder);
