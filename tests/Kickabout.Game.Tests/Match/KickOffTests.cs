@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kickabout.Game.Players;
 using Kickabout.Game.Scenes;
-using SceneFixture = Kickabout.Game.Tests.Players.Ai.MatchFixture;
+using SceneFixture = Kickabout.Game.Tests.Players.Ai.MatchSceneFixture;
 
 namespace Kickabout.Game.Tests.Match;
 

@@ -12,7 +12,7 @@ public class KeeperOwnGoalTests
     [InlineData(2)]
     public void A_keeper_who_catches_facing_his_goal_turns_up_the_pitch_without_the_ball_crossing_his_line(int team)
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(team, 1, goalkeeper: true);
         keeper.throwTime = 1000f;
@@ -20,8 +20,8 @@ public class KeeperOwnGoalTests
 
         // Caught with his back to the pitch, standing on his line, the nearest mate level with him.
         var mate = f.Kind<AiCharacter>(team, 2);
-        MatchFixture.Place(mate, keeper.startPos + new Vector3(0f, 0f, 5f));
-        MatchFixture.Place(keeper, keeper.startPos);
+        MatchSceneFixture.Place(mate, keeper.startPos + new Vector3(0f, 0f, 5f));
+        MatchSceneFixture.Place(keeper, keeper.startPos);
         keeper.Transform.Rotation = MathX.LookRotation(-keeper.UpField);
         keeper.mRigidbody.Rotation = keeper.Transform.Rotation;
         f.Ball.GiveTo(keeper);
@@ -43,7 +43,7 @@ public class KeeperOwnGoalTests
     [Fact]
     public void A_held_ball_inside_the_goal_volume_is_no_goal()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
         f.Ball.GiveTo(keeper);
@@ -65,17 +65,17 @@ public class KeeperOwnGoalTests
     [InlineData(1, 6f, 0.5f)]
     public void A_throw_leaves_up_the_pitch_whoever_it_is_for(int team, float mateAlong, float mateAcross)
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(team, 1, goalkeeper: true);
         float up = keeper.UpField.X;
-        MatchFixture.Place(keeper, keeper.startPos + new Vector3(up * 1.5f, 0f, 0f));
+        MatchSceneFixture.Place(keeper, keeper.startPos + new Vector3(up * 1.5f, 0f, 0f));
         var mate = f.Kind<AiCharacter>(team, 1);
         var other = f.Kind<AiCharacter>(team, 2);
-        MatchFixture.Place(other, new Vector3(0f, 0f, -8f));
+        MatchSceneFixture.Place(other, new Vector3(0f, 0f, -8f));
 
         // A receiver running back towards the goal line: the lead of the pass points further back.
-        MatchFixture.Place(mate, keeper.Transform.Position + new Vector3(up * mateAlong, 0f, mateAcross));
+        MatchSceneFixture.Place(mate, keeper.Transform.Position + new Vector3(up * mateAlong, 0f, mateAcross));
         mate.mRigidbody.Velocity = new Vector3(-up * 4f, 0f, 0f);
         f.Ball.GiveTo(keeper);
         f.Host.StepFrames(1);

@@ -14,7 +14,7 @@ namespace Kickabout.Game.Tests.Players.Symmetry;
 public class MirrorSymmetryTests
 {
     // A situation: given the team and the half turn for it, set up and return the answer turned back to team 1's frame.
-    internal delegate Vector3 Situation(MatchFixture f, int team, Func<Vector3, Vector3> m);
+    internal delegate Vector3 Situation(MatchSceneFixture f, int team, Func<Vector3, Vector3> m);
 
     public static TheoryData<string> Situations => new(Cases.Keys);
 
@@ -47,7 +47,7 @@ public class MirrorSymmetryTests
         {
             var ai = Dribbler(f, team, m, new Vector3(8f, 0f, -3f));
             var mate = f.Kind<AiCharacter>(team, 2);
-            MatchFixture.Place(mate, m(new Vector3(8f, 0f, 3f)));
+            MatchSceneFixture.Place(mate, m(new Vector3(8f, 0f, 3f)));
             ai.nextKickTime = 0f;
             ai.LookForTeamMate(mate);
             return new Vector3(0f, ai.nextKickTime > 0f ? 1f : 0f, 0f);
@@ -56,7 +56,7 @@ public class MirrorSymmetryTests
         {
             var ai = f.Kind<AiCharacter>(team, 1);
             var mate = f.Kind<AiCharacter>(team, 2);
-            MatchFixture.Place(mate, m(new Vector3(-3f, 0f, 2f)));
+            MatchSceneFixture.Place(mate, m(new Vector3(-3f, 0f, 2f)));
             f.Ball.Transform.Position = m(new Vector3(-20f, 0.34f, 0f));
             ai.AdvanceStep(mate);
             return m(ai.target);
@@ -65,7 +65,7 @@ public class MirrorSymmetryTests
         {
             var ai = f.Kind<AiCharacter>(team, 2);
             var mate = f.Kind<AiCharacter>(team, 1);
-            MatchFixture.Place(mate, m(new Vector3(4f, 0f, 5f)));
+            MatchSceneFixture.Place(mate, m(new Vector3(4f, 0f, 5f)));
             f.Ball.Transform.Position = m(new Vector3(4f, 0.34f, 5.5f));
             ai.DefendStep(mate);
             return m(ai.target);
@@ -73,7 +73,7 @@ public class MirrorSymmetryTests
         ["the keeper slides across to where a kicked ball heads"] = (f, team, m) =>
         {
             var keeper = f.Kind<AIGKCharacter>(team, 1, goalkeeper: true);
-            MatchFixture.Place(keeper, keeper.startPos + m(new Vector3(0f, 0f, 1.5f)));
+            MatchSceneFixture.Place(keeper, keeper.startPos + m(new Vector3(0f, 0f, 1.5f)));
             f.Ball.Transform.Position = keeper.startPos + m(new Vector3(6f, 0.34f, 0f));
             f.Ball.DeltaVelocity = m(new Vector3(-6f, 0f, -3f)) * 0.01f;
             f.Ball.wasKicked = true;
@@ -83,14 +83,14 @@ public class MirrorSymmetryTests
         {
             var keeper = f.Kind<AIGKCharacter>(team, 1, goalkeeper: true);
             var mate = f.Kind<AiCharacter>(team, 2);
-            MatchFixture.Place(mate, keeper.startPos + m(new Vector3(-0.5f, 0f, 5f)));
+            MatchSceneFixture.Place(mate, keeper.startPos + m(new Vector3(-0.5f, 0f, 5f)));
             return m(MathX.Normalized(keeper.PlayFacing(mate)));
         },
         ["the keeper with a mate upfield looks at him"] = (f, team, m) =>
         {
             var keeper = f.Kind<AIGKCharacter>(team, 1, goalkeeper: true);
             var mate = f.Kind<AiCharacter>(team, 2);
-            MatchFixture.Place(mate, keeper.startPos + m(new Vector3(5f, 0f, 4f)));
+            MatchSceneFixture.Place(mate, keeper.startPos + m(new Vector3(5f, 0f, 4f)));
             return m(MathX.Normalized(keeper.PlayFacing(mate)));
         },
         ["the keeper's throw to a mate level with him leaves up the pitch"] = (f, team, m) =>
@@ -111,7 +111,7 @@ public class MirrorSymmetryTests
 
     private static Vector3 Answer(string situation, int team)
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         Func<Vector3, Vector3> m = team == 1 ? static v => v : static v => new Vector3(-v.X, v.Y, -v.Z);
         Park(f, team, m);
@@ -119,22 +119,22 @@ public class MirrorSymmetryTests
     }
 
     // Everybody far away on the near touch line, in the same places seen from either end.
-    private static void Park(MatchFixture f, int subject, Func<Vector3, Vector3> m)
+    private static void Park(MatchSceneFixture f, int subject, Func<Vector3, Vector3> m)
     {
         for (int team = 1; team <= 2; team++)
         {
             for (int n = 1; n <= 2; n++)
             {
                 float slot = -12f + (3f * n) + (team == subject ? 0f : 8f);
-                MatchFixture.Place(f.Kind<AiCharacter>(team, n), m(new Vector3(slot, 0f, -8.5f)));
+                MatchSceneFixture.Place(f.Kind<AiCharacter>(team, n), m(new Vector3(slot, 0f, -8.5f)));
             }
         }
     }
 
-    private static AiCharacter Dribbler(MatchFixture f, int team, Func<Vector3, Vector3> m, Vector3 at)
+    private static AiCharacter Dribbler(MatchSceneFixture f, int team, Func<Vector3, Vector3> m, Vector3 at)
     {
         var ai = f.Kind<AiCharacter>(team, 1);
-        MatchFixture.Place(ai, m(at));
+        MatchSceneFixture.Place(ai, m(at));
         ai.Transform.Rotation = MathX.LookRotation(m(Vector3.UnitX));
         ai.mRigidbody.Rotation = ai.Transform.Rotation;
         ai.reversing = false;
@@ -142,7 +142,7 @@ public class MirrorSymmetryTests
         return ai;
     }
 
-    private static void Sphere(MatchFixture f, Vector3 centre, float radius)
+    private static void Sphere(MatchSceneFixture f, Vector3 centre, float radius)
     {
         var obj = f.World.CreateObject("Obstacle");
         obj.Layer = Layers.Players;
