@@ -4,6 +4,7 @@ using Kickabout.Desktop.Input;
 using Kickabout.Desktop.Rendering;
 using Kickabout.Desktop.Ui;
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Input;
 using Raylib_cs;
 
 namespace Kickabout.Desktop.Hosting;
@@ -61,13 +62,14 @@ internal sealed class DesktopHost : IDisposable
         {
             long t0 = clock.ElapsedTicks;
             parts?.Mark();
-            HandleWindowKeys();
             HandleFocus();
             float dt = options.FixedFrameTime > 0f ? options.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
-            parts?.Lap(HostBreakdown.WindowKeys);
             FeedInput(dt);
             parts?.Lap(HostBreakdown.Input);
+            HandleWindowKeys();
+            parts?.Lap(HostBreakdown.WindowKeys);
             world.Update(dt);
+            PollBetween();
             parts?.Lap(HostBreakdown.WorldUpdate);
             audio.Update(world);
             parts?.Lap(HostBreakdown.Audio);
@@ -76,6 +78,7 @@ internal sealed class DesktopHost : IDisposable
             bool last = IsLastFrame();
             Raylib.BeginDrawing();
             scene.Draw(world);
+            PollBetween();
             ui.Draw(world);
             foreach (var shot in pendingShots)
             {
@@ -138,6 +141,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        realInput.Dispose();
         ui?.Dispose();
         scene?.Dispose();
         audio?.Dispose();
@@ -196,6 +200,15 @@ internal sealed class DesktopHost : IDisposable
         script.Apply(scriptClock, world.Input, pendingShots);
     }
 
+    // A poll while the frame runs, so that a tap inside a long frame is still seen (real devices only).
+    private void PollBetween()
+    {
+        if (script is null)
+        {
+            realInput.PollBetween();
+        }
+    }
+
     private void HandleWindowKeys()
     {
         if (script is not null)
@@ -203,8 +216,10 @@ internal sealed class DesktopHost : IDisposable
             return;
         }
 
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        // From the sampled input: the polls inside the frame leave Raylib's own "pressed" unreliable.
+        var input = world.Input;
+        bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
+        if (input.IsPressed(Key.F11) || (alt && input.IsPressed(Key.Enter)))
         {
             // Borderless fullscreen: no video mode change, so alt-tab and screenshots keep working.
             Raylib.ToggleBorderlessWindowed();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Input;
 using Kickabout.Game.Balls;
 
 namespace Kickabout.Desktop.Hosting;
@@ -7,10 +8,13 @@ namespace Kickabout.Desktop.Hosting;
 /// <summary>
 /// Writes what happened in a match to a text file so a test driving the window can check it:
 /// "holder TIME NAME" whenever the ball changes hands (NAME "none" when it is free) and
-/// "player TIME X Z" for the human's first player twice a second. Appended as it happens.
+/// "player TIME X Z" for the human's first player twice a second, "press TIME KEY" for every key
+/// press and "click TIME" for every press of the pointer the frame saw. Appended as it happens.
 /// </summary>
 internal sealed class MatchReport : Component
 {
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
     private string lastHolder = string.Empty;
     private float nextSample;
 
@@ -29,6 +33,20 @@ internal sealed class MatchReport : Component
         if (Path is null)
         {
             return;
+        }
+
+        var input = World.Input;
+        foreach (var key in Keys)
+        {
+            if (key != Key.None && input.IsPressed(key))
+            {
+                Write(string.Create(CultureInfo.InvariantCulture, $"press {Time.GameSeconds:0.00} {key}"));
+            }
+        }
+
+        if (input.PointerPressed)
+        {
+            Write(string.Create(CultureInfo.InvariantCulture, $"click {Time.GameSeconds:0.00}"));
         }
 
         var holder = Ball.Instance?.CurrentHolder;

@@ -7,15 +7,20 @@ using RlPadButton = Raylib_cs.GamepadButton;
 namespace Kickabout.Desktop.Input;
 
 /// <summary>
-/// Copies the window's keyboard, mouse and first gamepad into the world's input each frame. The
-/// character queue is drained in the frame it arrives: Raylib forgets it at the next poll.
+/// Copies the window's keyboard, mouse and first gamepad into the world's input each frame. A tap
+/// shorter than a frame is never lost: key presses come from the window's press queue, the host
+/// polls again while the frame runs (<see cref="PollBetween"/>) and keeps what went down meanwhile
+/// for the next frame, and on X a click whose press and release came in one batch is still seen in
+/// the server's raw events. The character queue is drained at every poll: Raylib forgets it at the next.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const float StickDeadZone = 0.15f;
     private const int PadIndex = 0;
 
     private static readonly (Key Ours, KeyboardKey Theirs)[] KeyMap = BuildKeyMap();
+
+    private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(static p => p.Theirs, static p => p.Ours);
 
     private static readonly (PadButton Ours, RlPadButton Theirs)[] PadMap =
     [
@@ -33,20 +38,43 @@ internal sealed class RaylibInput
         (PadButton.DpadRight, RlPadButton.LeftFaceRight),
     ];
 
+    // What went down at a poll between two frames, applied at the next frame's sample.
+    private readonly HashSet<Key> keysDown = [];
+    private readonly bool[] padDown = new bool[PadMap.Length];
+    private readonly bool[] padLast = new bool[PadMap.Length];
+    private readonly List<int> typed = [];
+    private readonly X11ClickListener? rawClicks = X11ClickListener.TryOpen();
+    private bool pointerWentDown;
+    private bool pointerLast;
+
     public void Sample(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        DrainQueues();
+        bool wasHeld = input.PointerHeld;
         foreach (var (ours, theirs) in KeyMap)
         {
             input.SetKey(ours, Raylib.IsKeyDown(theirs));
         }
 
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        foreach (var key in keysDown)
+        {
+            input.NotePress(key);
+        }
+
+        foreach (int c in typed)
         {
             AddCodepoint(input, c);
         }
 
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(Raylib.GetMousePosition(), down);
+        bool seen = pointerWentDown || (down && !wasHeld);
+        int raw = rawClicks?.TakePresses() ?? 0;
+        if ((pointerWentDown && !down) || (raw > 0 && !seen && Raylib.IsCursorOnScreen()))
+        {
+            input.NoteClick();
+        }
 
         bool pad = Raylib.IsGamepadAvailable(PadIndex);
         input.GamepadConnected = pad;
@@ -57,9 +85,15 @@ internal sealed class RaylibInput
                 Raylib.GetGamepadAxisMovement(PadIndex, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(PadIndex, GamepadAxis.LeftY));
             input.GamepadLeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
-            foreach (var (ours, theirs) in PadMap)
+            for (int i = 0; i < PadMap.Length; i++)
             {
-                input.SetButton(ours, Raylib.IsGamepadButtonDown(PadIndex, theirs));
+                var (ours, theirs) = PadMap[i];
+                padLast[i] = Raylib.IsGamepadButtonDown(PadIndex, theirs);
+                input.SetButton(ours, padLast[i]);
+                if (padDown[i])
+                {
+                    input.NotePress(ours);
+                }
             }
         }
         else
@@ -69,6 +103,55 @@ internal sealed class RaylibInput
             {
                 input.SetButton(ours, false);
             }
+        }
+
+        pointerLast = down;
+        keysDown.Clear();
+        typed.Clear();
+        Array.Clear(padDown);
+        pointerWentDown = false;
+    }
+
+    /// <summary>
+    /// Polls the window once more while a frame runs and keeps what went down for the next
+    /// sample. Without it a tap that starts and ends inside one long frame reaches the window as
+    /// one batch, and only the key queue remembers it.
+    /// </summary>
+    public void PollBetween()
+    {
+        DrainQueues();
+        Raylib.PollInputEvents();
+        DrainQueues();
+        // Only a change from up to down is a press: a button held through the frame is no new one.
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        pointerWentDown |= down && !pointerLast;
+        pointerLast = down;
+        if (Raylib.IsGamepadAvailable(PadIndex))
+        {
+            for (int i = 0; i < PadMap.Length; i++)
+            {
+                bool padNow = Raylib.IsGamepadButtonDown(PadIndex, PadMap[i].Theirs);
+                padDown[i] |= padNow && !padLast[i];
+                padLast[i] = padNow;
+            }
+        }
+    }
+
+    public void Dispose() => rawClicks?.Dispose();
+
+    private void DrainQueues()
+    {
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (KeyLookup.TryGetValue(k, out var ours))
+            {
+                keysDown.Add(ours);
+            }
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            typed.Add(c);
         }
     }
 

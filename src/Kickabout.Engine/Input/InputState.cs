@@ -150,6 +150,28 @@ public sealed class InputState
         PointerHeld = down;
     }
 
+    /// <summary>
+    /// Records a press of <paramref name="key"/> this frame whatever its state now: a tap that
+    /// went down and up again between two samples still counts once.
+    /// </summary>
+    public void NotePress(Key key) => pressed[(int)key] = true;
+
+    /// <summary>Records a press of the gamepad button this frame whatever its state now.</summary>
+    public void NotePress(GamepadButton button) => padPressed[(int)button] = true;
+
+    /// <summary>
+    /// Records a click this frame: the pointer went down and up again between two samples. The
+    /// button counts as pressed and released in this frame (and as held only if it is down again).
+    /// </summary>
+    public void NoteClick()
+    {
+        PointerPressed = true;
+        if (!PointerHeld)
+        {
+            PointerReleased = true;
+        }
+    }
+
     /// <summary>Adds typed characters for this frame.</summary>
     public void AddTyped(char c) => typed.Append(c);
 

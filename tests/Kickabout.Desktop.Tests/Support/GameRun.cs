@@ -45,29 +45,19 @@ public sealed class GameRun : IDisposable
         return path;
     }
 
+    /// <summary>Starts the game with these arguments (plus --data) and leaves it running; the caller ends it.</summary>
+    public Process Start(params string[] args)
+    {
+        var info = StartInfo(args);
+        info.RedirectStandardOutput = false;
+        info.RedirectStandardError = false;
+        return Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+    }
+
     /// <summary>Runs the game with these arguments (plus --data) and waits for it to quit.</summary>
     public GameRun Run(params string[] args)
     {
-        var gameDll = typeof(Kickabout.Desktop.Hosting.DesktopOptions).Assembly.Location;
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Folder,
-        };
-        info.ArgumentList.Add(gameDll);
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        info.ArgumentList.Add("--data");
-        info.ArgumentList.Add(PathOf("data"));
-        info.Environment["HOME"] = Home;
-
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+        using var process = Process.Start(StartInfo(args)) ?? throw new InvalidOperationException("Could not start the game.");
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (stdout) { stdout.AppendLine(e.Data); } } };
@@ -87,6 +77,29 @@ public sealed class GameRun : IDisposable
         ExitCode = process.ExitCode;
         Assert.True(ExitCode == 0, $"The game exited with {ExitCode}.\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
         return this;
+    }
+
+    private ProcessStartInfo StartInfo(string[] args)
+    {
+        var gameDll = typeof(Kickabout.Desktop.Hosting.DesktopOptions).Assembly.Location;
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Folder,
+        };
+        info.ArgumentList.Add(gameDll);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.ArgumentList.Add("--data");
+        info.ArgumentList.Add(PathOf("data"));
+        info.Environment["HOME"] = Home;
+        return info;
     }
 
     public void Dispose()

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Kickabout.Desktop.Tests.Support;
+
+namespace Kickabout.Desktop.Tests.Window;
+
+/// <summary>
+/// Real X input from xdotool into the running window: taps whose press and release arrive
+/// together, far shorter than any frame, each count once.
+/// </summary>
+public sealed class QuickTapTests
+{
+    private const int Taps = 20;
+
+    [DisplayFact]
+    public void Twenty_instant_key_taps_and_twenty_instant_clicks_at_the_kick_off_all_count()
+    {
+        using var run = new GameRun();
+        var report = run.PathOf("report.txt");
+        using var game = run.Start("--scene", "4 scene", "--size", "1280x720", "--frames", "100000", "--report", report);
+        try
+        {
+            WaitFor(() => File.Exists(report) && File.ReadAllText(report).Contains("player ", StringComparison.Ordinal), game);
+
+            // Over the pitch, clear of every control; the window sits at the top left of the screen.
+            Xdo("mousemove 640 330");
+            Xdo(string.Join(' ', Enumerable.Repeat("key --delay 0 k sleep 0.12", Taps)));
+            Xdo(string.Join(' ', Enumerable.Repeat("mousedown 1 mouseup 1 sleep 0.12", Taps)));
+            WaitFor(() => Count(report, "click ") >= Taps, game, seconds: 5, mustHold: false);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+        }
+
+        var lines = File.ReadAllLines(report);
+        Assert.Equal(Taps, lines.Count(l => l.StartsWith("press ", StringComparison.Ordinal) && l.EndsWith(" K", StringComparison.Ordinal)));
+        Assert.Equal(Taps, Count(report, "click "));
+    }
+
+    private static int Count(string report, string prefix) =>
+        File.ReadAllLines(report).Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
+
+    private static void WaitFor(Func<bool> condition, Process game, int seconds = 60, bool mustHold = true)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Assert.False(game.HasExited, "the game quit early");
+            if (condition())
+            {
+                return;
+            }
+
+            System.Threading.Thread.Sleep(50);
+        }
+
+        Assert.False(mustHold, "the window never reported in");
+    }
+
+    private static void Xdo(string commands)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var part in commands.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            info.ArgumentList.Add(part);
+        }
+
+        using var xdo = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+        string errors = xdo.StandardError.ReadToEnd();
+        xdo.WaitForExit();
+        Assert.True(xdo.ExitCode == 0, $"xdotool {commands}: {errors}");
+    }
+}
