@@ -168,8 +168,17 @@ internal sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetConfigFlags(flags);
+        // Four samples a pixel smooth the edges of the lines, posts and figures. The window system
+        // picks the nearest frame format it has, so a GL without multisampling still opens; should
+        // it refuse the window outright, open one without.
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Kickabout");
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, "Kickabout");
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");

@@ -46,6 +46,11 @@ internal sealed class TextureCache : IDisposable
             if (e.Version != image.Version)
             {
                 Raylib.UpdateTexture(e.Texture, image.Pixels);
+                if (image.Mipmapped)
+                {
+                    Raylib.GenTextureMipmaps(ref e.Texture);
+                }
+
                 e.Version = image.Version;
             }
 
@@ -118,7 +123,17 @@ internal sealed class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (image.Mipmapped)
+            {
+                // Trilinear between the levels, and sharper along the slant of a pitch seen from above.
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic8X);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }

@@ -32,6 +32,12 @@ public sealed class TextureImage
     /// <summary>Changes whenever pixels change through the methods below.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Drawn in the world at many sizes and slants (the pitch): the renderer keeps a chain of
+    /// smaller copies and filters between them, so lines stay smooth from near and far.
+    /// </summary>
+    public bool Mipmapped { get; set; }
+
     /// <summary>Sets one pixel.</summary>
     public void SetPixel(int x, int y, Rgba color)
     {

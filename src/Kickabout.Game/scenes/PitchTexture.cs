@@ -3,10 +3,13 @@ using L = Kickabout.Game.Scenes.PitchLayout;
 
 namespace Kickabout.Game.Scenes;
 
-/// <summary>The grass with mown stripes and the white lines, painted in code at 8 pixels a unit.</summary>
+/// <summary>The grass with mown stripes and the white lines, painted in code at 16 pixels a unit.</summary>
 internal static class PitchTexture
 {
-    private const int PixelsPerUnit = 8;
+    private const int PixelsPerUnit = 16;
+
+    // A fifth of a unit, as the lines were drawn before at half the resolution.
+    private const int LineWidth = 3;
     private const float Margin = 4f;
     private const float SideMargin = 3f;
 
@@ -18,7 +21,7 @@ internal static class PitchTexture
     {
         int w = (int)(LengthUnits * PixelsPerUnit);
         int h = (int)(WidthUnits * PixelsPerUnit);
-        var image = new TextureImage(w, h, "pitch");
+        var image = new TextureImage(w, h, "pitch") { Mipmapped = true };
         var light = new Rgba(78, 160, 66);
         var dark = new Rgba(66, 142, 56);
         int stripe = 3 * PixelsPerUnit;
@@ -28,7 +31,7 @@ internal static class PitchTexture
         }
 
         var line = new Rgba(240, 240, 240);
-        int t = 2;
+        int t = LineWidth;
         int x0 = Px(-L.HalfLength, LengthUnits);
         int x1 = Px(L.HalfLength, LengthUnits);
         int z0 = Px(-L.HalfWidth, WidthUnits);
@@ -37,7 +40,7 @@ internal static class PitchTexture
         image.FillRect(x0, z1 - t, x1 - x0, t, line);
         image.FillRect(x0, z0, t, z1 - z0, line);
         image.FillRect(x1 - t, z0, t, z1 - z0, line);
-        image.FillRect((w / 2) - 1, z0, t, z1 - z0, line);
+        image.FillRect((w / 2) - (t / 2), z0, t, z1 - z0, line);
         Circle(image, w / 2, h / 2, PitchLayout.CentreCircleRadius * PixelsPerUnit, line);
         foreach (float side in new[] { -1f, 1f })
         {
@@ -58,15 +61,25 @@ internal static class PitchTexture
 
     private static int Px(float units, float span) => (int)((units + (span * 0.5f)) * PixelsPerUnit);
 
+    // An anti-aliased ring: each pixel takes the line colour by how much of it the ring covers.
     private static void Circle(TextureImage image, int cx, int cy, float radius, Rgba color)
     {
-        int steps = (int)(radius * 8f);
-        for (int i = 0; i < steps; i++)
+        float half = LineWidth * 0.5f;
+        int reach = (int)MathF.Ceiling(radius + half + 1f);
+        for (int y = cy - reach; y <= cy + reach; y++)
         {
-            double a = 2.0 * Math.PI * i / steps;
-            int x = cx + (int)Math.Round(radius * Math.Cos(a));
-            int y = cy + (int)Math.Round(radius * Math.Sin(a));
-            image.FillRect(x - 1, y - 1, 2, 2, color);
+            for (int x = cx - reach; x <= cx + reach; x++)
+            {
+                float d = MathF.Sqrt(((x + 0.5f - cx) * (x + 0.5f - cx)) + ((y + 0.5f - cy) * (y + 0.5f - cy)));
+                float cover = Math.Clamp(half + 0.5f - MathF.Abs(d - radius), 0f, 1f);
+                if (cover > 0f)
+                {
+                    var under = image.GetPixel(x, y);
+                    image.SetPixel(x, y, new Rgba(Mix(under.R, color.R, cover), Mix(under.G, color.G, cover), Mix(under.B, color.B, cover)));
+                }
+            }
         }
     }
+
+    private static byte Mix(byte a, byte b, float t) => (byte)MathF.Round(a + ((b - a) * t));
 }
