@@ -107,6 +107,9 @@ internal sealed class FontSet : IDisposable
         }
 
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+
+        // The pointing triangles of the off-screen marker.
+        list.AddRange([0x25B2, 0x25B6, 0x25BC, 0x25C0]);
         return [.. list];
     }
 }

@@ -15,9 +15,13 @@ namespace Kickabout.Game.Match;
 /// </summary>
 public sealed partial class Game : Component, IReplicated
 {
-    /// <summary>The match camera's height and its z (it stands behind the near touch line).</summary>
-    public const float CameraHeight = 13f;
-    public const float CameraZ = -12f;
+    /// <summary>
+    /// The match camera's height, its z (it stands behind the near touch line) and how steeply it
+    /// looks down: from there both touch lines are in view, the near one above the controls.
+    /// </summary>
+    public const float CameraHeight = 17f;
+    public const float CameraZ = -13.4f;
+    public const float CameraPitch = 52f;
 
     public Ball? ball;
     public SoundClip?[] clipBackground = [];

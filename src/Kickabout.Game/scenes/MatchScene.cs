@@ -49,7 +49,7 @@ public static partial class MatchScene
     {
         var obj = world.CreateObject("Main Camera");
         obj.Transform.Position = PitchLayout.CameraStart;
-        obj.Transform.Rotation = MathX.Euler(45f, 0f, 0f);
+        obj.Transform.Rotation = MathX.Euler(Match.Game.CameraPitch, 0f, 0f);
         var view = obj.AddComponent<CameraView>();
         view.FieldOfView = 60f;
         obj.AddComponent<MatchCameraFollow>();
