@@ -35,6 +35,7 @@ public static partial class MatchScene
         var hud = BuildHud(world);
         BuildGame(world, camera, markers, hud);
         BuildBall(world);
+        BuildStatistics(world);
         MatchControlsHud.Build(world);
         PopupPanel.Place(world);
         var sounds = SoundBank.For(world);
