@@ -52,6 +52,15 @@ public static class LanguageKeys
     public static IReadOnlyList<string> StatisticsRows { get; } =
         [StatsGoals, StatsShots, StatsShotsOnTarget, StatsAccuracy, StatsPossession, StatsTackles, StatsPasses, StatsDistance];
 
+    // The pause screen.
+    public const string PauseTitle = "pause_title";
+    public const string PauseResume = "pause_resume";
+    public const string PauseMenu = "pause_menu";
+    public const string PauseWaiting = "pause_waiting";
+
+    /// <summary>The pause screen's labels.</summary>
+    public static IReadOnlyList<string> PauseLabels { get; } = [PauseTitle, PauseResume, PauseMenu, PauseWaiting];
+
     /// <summary>The difficulty labels, indexed by level 0 (practice) to 4 (expert).</summary>
     public static IReadOnlyList<string> Difficulties { get; } = [Practice, Easy, Medium, Hard, Expert];
 
@@ -66,5 +75,5 @@ public static class LanguageKeys
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>
-        Code.Concat(StatisticsRows).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
+        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Ui;
+using Kickabout.Game.Match;
 
 namespace Kickabout.Game.Progression;
 
@@ -42,13 +43,9 @@ public sealed partial class GameStatistics
         && int.TryParse(shown.AsSpan(0, shown.Length - suffix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int current)
         && current == value;
 
-    private void SubscribePause()
-    {
-    }
+    private void SubscribePause() => Pause.OnPause += CalculateStats;
 
-    private void UnsubscribePause()
-    {
-    }
+    private void UnsubscribePause() => Pause.OnPause -= CalculateStats;
 
     private void WriteValues(ReplicationStream stream)
     {
