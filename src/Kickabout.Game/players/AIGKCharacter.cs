@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Physics;
+using Kickabout.Game.Frontend;
 
 namespace Kickabout.Game.Players;
 
@@ -176,7 +177,7 @@ public class AIGKCharacter : Character
             currentCantShotTime += Time.DeltaTime;
             if (currentCantShotTime >= cantShootWarningTime)
             {
-                ShowGkTip();
+                HelpManager.ShowGK();
                 currentCantShotTime = -90f;
             }
         }
@@ -368,12 +369,6 @@ public class AIGKCharacter : Character
         float side = MathF.Min(across.Length(), MathF.Sqrt(1f - (MinThrowUpField * MinThrowUpField)));
         var sideways = across == Vector3.Zero ? Vector3.Zero : MathX.Normalized(across) * side;
         return MathX.Normalized(sideways + (up * MathF.Sqrt(1f - (side * side))));
-    }
-
-    // PLACEHOLDER: the help tip about a keeper who cannot release the ball (shown in offline
-    // matches) arrives with the help tips; until then nothing shows.
-    private static void ShowGkTip()
-    {
     }
 
     protected override void OnAfterFrame()
