@@ -26,5 +26,6 @@ internal static class DesktopScenes
         DemoScene.Register(world, options.ReportPath);
         WorldFrameCheckScene.Register(world);
         FigureCheckScene.Register(world);
+        MatchEventsCheckScene.Register(world);
     }
 }

@@ -83,7 +83,17 @@ public static class LanguageKeys
         Congratulations, AtrAvailable,
     ];
 
+    // Match feedback: the event banners, the morale value and the keeper's hint.
+    public const string GoalBanner = "goalBanner";
+    public const string HalfTimeBanner = "halfTimeBanner";
+    public const string FullTimeBanner = "fullTimeBanner";
+    public const string MoraleBonus = "moraleBonus";
+    public const string KeeperBlocked = "keeperBlocked";
+
+    /// <summary>The match feedback's keys.</summary>
+    public static IReadOnlyList<string> MatchFeedback { get; } = [GoalBanner, HalfTimeBanner, FullTimeBanner, MoraleBonus, KeeperBlocked];
+
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>
-        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
+        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(MatchFeedback).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
 }

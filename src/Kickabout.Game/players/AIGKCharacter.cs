@@ -16,8 +16,8 @@ public class AIGKCharacter : Character
     public const float radiusPerDefenseSkillPoint = 0.05f;
     public const float cantShootWarningTime = 3f;
 
-    // Nobody of the other side may stand this close when the keeper throws.
-    private const float FreeRadius = 9f;
+    /// <summary>Nobody of the other side may stand this close when the keeper throws.</summary>
+    public const float FreeRadius = 9f;
 
     public Vector3 lookingAt;
     public float maxPosDown = -2f;

@@ -24,6 +24,9 @@ public static partial class MatchScene
 
     private static readonly Rgba[] TeamColours = [new(200, 30, 30), new(30, 70, 200)];
 
+    /// <summary>The plain shirt colour a team's outfield players wear until kits dress them.</summary>
+    internal static Rgba ShirtColour(int team) => TeamColours[team == 2 ? 1 : 0];
+
     private static void BuildBall(World world)
     {
         var obj = world.CreateObject("Ball");

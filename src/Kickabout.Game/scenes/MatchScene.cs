@@ -38,6 +38,7 @@ public static partial class MatchScene
         BuildBall(world);
         var statistics = BuildStatistics(world);
         MatchControlsHud.Build(world);
+        MatchFeedback.Build(world);
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
         PopupPanel.Place(world);
@@ -97,13 +98,25 @@ public static partial class MatchScene
         return game;
     }
 
-    /// <summary>The morale marker: a small glowing ball that sinks from above the head to the feet.</summary>
+    /// <summary>
+    /// The morale marker: a glowing disc in the team's colour that closes in on the player's feet
+    /// in a second and stays there until the bonus ends, with the bonus's value over his head.
+    /// </summary>
     internal static SceneObject BuildBonusEffect(World world)
     {
         var root = world.CreateObject("BonusEffect");
-        root.AddComponent<BonusEffectScript>();
-        var glow = SceneLook.Add(world, root.Transform, "Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(0.45f), new Rgba(255, 220, 60));
-        glow.GetComponent<MeshDrawer>()!.Material.Unlit = true;
+        var script = root.AddComponent<BonusEffectScript>();
+        script.startingScale = new Vector3(2.4f);
+        script.endingScale = Vector3.One;
+        script.startingPosition = new Vector3(0f, 0.04f, 0f);
+        script.endingPosition = new Vector3(0f, 0.04f, 0f);
+        var glow = SceneLook.Add(world, root.Transform, "Glow", MeshShape.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.02f, 1.5f), new Rgba(255, 220, 60, 150));
+        var drawer = glow.GetComponent<MeshDrawer>()!;
+        drawer.Material.Unlit = true;
+
+        // The script stands the marker up (a quarter turn about x); the disc turns back to lie flat.
+        glow.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+        root.AddComponent<MoraleGlow>().disc = drawer;
         return root;
     }
 }

@@ -22,7 +22,7 @@ public sealed class TouchControlsFade : Component
 
     public List<UiRect> areas = [];
 
-    private readonly List<(UiGraphic Graphic, byte Alpha)> graphics = [];
+    private readonly List<(UiGraphic Graphic, byte Alpha, byte OutlineAlpha)> graphics = [];
     private float lastPointer = float.NegativeInfinity;
     private float lastOther = float.NegativeInfinity;
     private float alpha;
@@ -54,7 +54,7 @@ public sealed class TouchControlsFade : Component
             area.SceneObject.GetComponentsInChildren(found, includeInactive: true);
             foreach (var g in found)
             {
-                graphics.Add((g, g.Color.A));
+                graphics.Add((g, g.Color.A, g is UiText t ? t.OutlineColor.A : (byte)0));
             }
 
             found.Clear();
@@ -115,9 +115,13 @@ public sealed class TouchControlsFade : Component
 
     private void Apply()
     {
-        foreach (var (g, a) in graphics)
+        foreach (var (g, a, outline) in graphics)
         {
             g.Color = g.Color with { A = (byte)MathF.Round(a * alpha) };
+            if (g is UiText text)
+            {
+                text.OutlineColor = text.OutlineColor with { A = (byte)MathF.Round(outline * alpha) };
+            }
         }
     }
 }
