@@ -24,7 +24,7 @@ public sealed class TouchControlsFade : Component
 
     private readonly List<(UiGraphic Graphic, byte Alpha, byte OutlineAlpha)> graphics = [];
     private float lastPointer = float.NegativeInfinity;
-    private float lastOther = float.NegativeInfinity;
+    private float otherSince = float.NaN;
     private float alpha;
 
     /// <summary>How much of the controls shows, 0 to 1.</summary>
@@ -70,13 +70,15 @@ public sealed class TouchControlsFade : Component
         if ((input.PointerPressed || input.PointerHeld) && InAnArea(input.PointerPosition))
         {
             lastPointer = now;
+            otherSince = float.NaN;
         }
-        else if (UsesKeysOrPad(input))
+        else if (UsesKeysOrPad(input) && float.IsNaN(otherSince))
         {
-            lastOther = now;
+            otherSince = now;
         }
 
-        bool wanted = lastPointer > float.NegativeInfinity && (lastPointer >= lastOther || now - lastOther < fadeAfter);
+        // Shown once the mouse has used them, until keys or a pad have been played for a while since.
+        bool wanted = lastPointer > float.NegativeInfinity && (float.IsNaN(otherSince) || now - otherSince < fadeAfter);
         float step = fadeSpeed * Time.UnscaledDeltaTime;
         alpha = Math.Clamp(alpha + (wanted ? step : -step), 0f, 1f);
         Apply();

@@ -58,7 +58,7 @@ public sealed class MatchSceneTests
             Assert.NotNull(MatchGame.Instance);
             Assert.Same(MatchBall.Instance, MatchGame.Instance!.ball);
             Assert.Equal(new Vector3(0f, MatchBall.Instance!.baseHeight, 0f), ballObj.Transform.Position);
-            Assert.Equal(new Vector3(0f, 13f, -12f), MatchGame.Instance.camera!.Position);
+            Assert.Equal(new Vector3(0f, MatchGame.CameraHeight, MatchGame.CameraZ), MatchGame.Instance.camera!.Position);
 
             var left = world.FindWithTag("GoalLeft")!;
             var right = world.FindWithTag("GoalRight")!;
