@@ -8,7 +8,7 @@ namespace Kickabout.Game.Players;
 /// <summary>
 /// Poses a <see cref="PlayerFigure"/> from its animation controller: a run cycle whose pace and
 /// stride follow the "velocity" parameter, the kick swing, the sliding tackle, the celebration
-/// jump, idle breathing and the head's look-at. The engine's <see cref="ClipPoser{TPose}"/> blends
+/// jump, the loser's slump, idle breathing and the head's look-at. The engine's <see cref="ClipPoser{TPose}"/> blends
 /// the clips across the controller's cross-fades and skips posing in headless worlds.
 /// </summary>
 public sealed class FigurePoser : ClipPoser<FigurePose>
@@ -33,6 +33,7 @@ public sealed class FigurePoser : ClipPoser<FigurePose>
         SetClip("Kick", static (t, _) => Kick(t));
         SetClip("SlidingTackle", static (t, _) => Slide(t));
         SetClip("Commemoration", Celebrate);
+        SetClip("Dejected", static (_, seconds) => Dejected(seconds));
     }
 
     /// <inheritdoc/>
@@ -139,6 +140,25 @@ public sealed class FigurePoser : ClipPoser<FigurePose>
         up.HeadPitch = -15f;
         up.BodyLean = -5f;
         return FigurePose.Lerp(FigurePose.Rest, up, w);
+    }
+
+    private static FigurePose Dejected(float seconds)
+    {
+        // Bent over, hands on the knees, head hanging; a slow, heavy breath.
+        float breath = MathF.Sin(seconds * MathF.PI * 2f * 0.25f);
+        var p = FigurePose.Rest;
+        p.BodyOffset = new Vector3(0f, -0.08f + (0.01f * breath), 0f);
+        p.BodyLean = 28f + (2f * breath);
+        p.TorsoBend = 12f;
+        p.HeadPitch = 35f;
+        p.LeftArmSwing = 35f;
+        p.RightArmSwing = 35f;
+        p.LeftArmRaise = 12f;
+        p.RightArmRaise = 12f;
+        p.LeftLegSwing = 12f;
+        p.RightLegSwing = 12f;
+        p.LeftLegSpread = 6f;
+        return p;
     }
 
     private void ApplyLookAt(ref FigurePose pose, AnimationController controller)

@@ -66,16 +66,27 @@ public sealed class MatchFeedbackTests
     }
 
     [Fact]
-    public void Full_time_shows_its_banner_until_just_before_the_end_panel()
+    public void Full_time_shows_its_banner_until_just_before_the_end_panel_while_winners_celebrate_and_losers_slump()
     {
         using var f = new MatchSceneFixture();
         f.KickOff();
+        f.Game.Goal("GoalRight");
+        Assert.True(f.Host.RunUntil(() => f.Game.StartTimer, 600));
         var banners = f.World.FindComponent<MatchBanners>()!;
         f.Game.TimeLeft = 0.95f;
         Assert.True(f.Host.RunUntil(() => f.Game.gameEnded, 600));
         f.Host.StepFrames(2);
         Assert.Equal(LanguageManager.TextOf(LanguageKeys.FullTimeBanner), banners.Showing);
-        f.Host.RunSeconds(MatchBanners.FullTimeSeconds);
+
+        f.Host.RunSeconds(1f);
+        int dejected = Engine.Animation.AnimationController.StringToHash("Base." + CharacterAnimation.Dejected);
+        foreach (var c in f.Game.players)
+        {
+            int state = c.animator.GetCurrentStateInfo(0).FullPathHash;
+            Assert.True(state == (c.team == 1 ? Character.HashCommemorate : dejected), $"{c.SceneObject.Name} in state {state}");
+        }
+
+        f.Host.RunSeconds(MatchBanners.FullTimeSeconds - 1f);
         Assert.Equal(string.Empty, banners.Showing);
     }
 
