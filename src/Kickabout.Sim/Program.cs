@@ -75,6 +75,6 @@ internal static class Program
             Console.WriteLine(summary.ToJson());
         }
 
-        return summary.Exceptions == 0 ? 0 : 1;
+        return summary.Exceptions == 0 && summary.WorldViolations == 0 ? 0 : 1;
     }
 }
