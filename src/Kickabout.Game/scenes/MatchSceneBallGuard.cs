@@ -64,6 +64,10 @@ public sealed class MatchSceneBallGuard : Component
         Vector3 side = holder.Transform.Right;
         carried = PushedOff(carried, side);
         carried = PushedOff(carried, -side);
+
+        // The corner where the end boards meet the goal mouth has no face either ray sees square on.
+        Vector3 unused = Vector3.Zero;
+        StadiumBounds.KeepBallInside(ref carried, ref unused);
         ball.Transform.Position = carried;
     }
 
