@@ -17,6 +17,9 @@ public static class StadiumBounds
     /// <summary>Half the drawn thickness of a net: its blocks' inner faces lie this far inside the goal's size.</summary>
     public const float NetHalfThickness = 0.025f;
 
+    /// <summary>Half the thinner side of a player's body: how close his centre comes to a face he stands against.</summary>
+    public const float PlayerHalfDepth = 0.25f;
+
     // A resting ball sinks a hair into the grass; only more than this counts as through it.
     private const float Sink = 0.02f;
 
@@ -103,6 +106,33 @@ public static class StadiumBounds
         }
 
         return moved;
+    }
+
+    /// <summary>
+    /// Puts a player whose centre has been pushed into the boards or behind a net back inside, and
+    /// takes away his speed into them. True when it moved him.
+    /// </summary>
+    public static bool KeepPlayerInside(ref Vector3 p, ref Vector3 v)
+    {
+        const float h = PlayerHalfDepth;
+        bool moved = Limit(ref p.Z, ref v.Z, L.HalfWidth - h);
+        float x = MathF.Abs(p.X);
+        if (x <= L.HalfLength - h)
+        {
+            return moved;
+        }
+
+        if (MathF.Abs(p.Z) > L.GoalHalfWidth + L.PostRadius)
+        {
+            return Limit(ref p.X, ref v.X, L.HalfLength - h) | moved;
+        }
+
+        if (x > L.HalfLength + L.PostRadius + h)
+        {
+            moved |= Limit(ref p.Z, ref v.Z, L.GoalHalfWidth - NetHalfThickness - h);
+        }
+
+        return Limit(ref p.X, ref v.X, L.HalfLength + L.GoalDepth - NetHalfThickness - h) | moved;
     }
 
     // |c| held to at most max, and a velocity that carries it further out dropped.
