@@ -42,6 +42,7 @@ internal static class Program
             Headless = false,
         });
         world.Log.Written += WriteWarningsToConsole;
+        world.CheckStorage();
         DesktopScenes.Register(world, options);
         string scene = options.Scene ?? DefaultScene;
         if (!world.Scenes.Contains(scene))

@@ -32,14 +32,28 @@ public static class AtomicFile
     /// <summary>Renames a bad file to path.corrupt-yyyyMMdd-HHmmss (a counter is added if that exists).</summary>
     public static string MoveAside(string path, DateTime utcNow)
     {
+        var target = AsideName(path, utcNow);
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>Renames a folder standing where a file should be, as <see cref="MoveAside"/> does a file.</summary>
+    public static string MoveFolderAside(string path, DateTime utcNow)
+    {
+        var target = AsideName(path, utcNow);
+        Directory.Move(path, target);
+        return target;
+    }
+
+    private static string AsideName(string path, DateTime utcNow)
+    {
         var baseName = $"{path}.corrupt-{utcNow:yyyyMMdd-HHmmss}";
         var target = baseName;
-        for (int i = 1; File.Exists(target); i++)
+        for (int i = 1; Path.Exists(target); i++)
         {
             target = $"{baseName}-{i}";
         }
 
-        File.Move(path, target);
         return target;
     }
 }
