@@ -57,6 +57,7 @@ internal sealed class MatchRunner
 
         var tracker = new StallTracker();
         var trace = new TraceState();
+        var tracer = new SceneTracer();
         float maxFrames = options.MaxMatchSeconds / FrameTime;
         long steadyStart = 0;
         int steadyFrom = (int)(10f / FrameTime);
@@ -90,7 +91,7 @@ internal sealed class MatchRunner
             CheckWorld(world, game, ball, result, matchIndex);
             if (options.Trace)
             {
-                Trace(world, matchIndex, tracker, ball, trace);
+                Trace(world, matchIndex, tracker, ball, trace, tracer);
             }
 
             if (game.StartTimer)
@@ -176,7 +177,7 @@ internal sealed class MatchRunner
 
     // One report per stall (when it passes 15 s), per ball launched upwards, and per flight out of
     // bounds or high (with the ball's last frames).
-    private static void Trace(World world, int matchIndex, StallTracker tracker, MatchBall ball, TraceState trace)
+    private static void Trace(World world, int matchIndex, StallTracker tracker, MatchBall ball, TraceState trace, SceneTracer tracer)
     {
         if (tracker.Current > 15.0 && !trace.StallReported)
         {
@@ -188,7 +189,7 @@ internal sealed class MatchRunner
             trace.StallReported = false;
         }
 
-        SceneTracer.Remember(world);
+        tracer.Remember(world);
         var v = ball.MRigidbody?.Velocity ?? Vector3.Zero;
         bool lofted = v.Y > 4f;
         if (lofted && !trace.WasLofted)
@@ -203,7 +204,7 @@ internal sealed class MatchRunner
         {
             trace.LaunchReported = true;
             SceneTracer.Dump(world, matchIndex, "ball out of bounds or high");
-            SceneTracer.DumpHistory();
+            tracer.DumpHistory();
         }
         else if (!high)
         {
