@@ -23,7 +23,7 @@ public static partial class MatchScene
     private const float GoalBlockDepth = 1.5f;
 
     /// <summary>The roof's block: thick enough for a ball rising at full speed, thin enough to lie on.</summary>
-    private const float RoofBlockThickness = 0.3f;
+    private const float RoofBlockThickness = 0.15f;
 
     private static void BuildPitch(World world)
     {
