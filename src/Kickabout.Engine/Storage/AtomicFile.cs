@@ -17,7 +17,13 @@ public static class AtomicFile
             Directory.CreateDirectory(dir);
         }
 
+        // A left-over of ours from a crash; were it a pipe, opening it to write would wait for ever.
         var tmp = path + ".tmp";
+        if (File.Exists(tmp))
+        {
+            File.Delete(tmp);
+        }
+
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             var bytes = Encoding.UTF8.GetBytes(text);

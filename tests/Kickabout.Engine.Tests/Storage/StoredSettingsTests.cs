@@ -211,6 +211,23 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(3, Open().GetInt("coins"));
     }
 
+    // A pipe left where the save writes its temporary file would make the save wait for a reader.
+    [Fact]
+    public void A_save_goes_through_a_pipe_left_as_its_temporary_file()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath + ".tmp"))
+        {
+            Assert.True(mkfifo.WaitForExit(5000));
+        }
+
+        var store = Open();
+        store.SetInt("coins", 4);
+        var saving = new Thread(store.Save) { IsBackground = true };
+        saving.Start();
+        Assert.True(saving.Join(TimeSpan.FromSeconds(20)), "the save hung on the pipe");
+        Assert.Equal(4, Open().GetInt("coins"));
+    }
+
     // Permissions are a user's to mend: the file stays as it is, and no save replaces it.
     [Fact]
     public void A_file_that_cannot_be_read_is_left_in_place_and_never_saved_over()
