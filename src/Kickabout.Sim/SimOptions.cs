@@ -38,7 +38,8 @@ internal sealed class SimOptions
         "  --json                    print the summary once more as one JSON line\n" +
         "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
         "  --profile                 time the parts of a frame and sample allocations in open play\n" +
-        "Exits with 1 when any match logged an error or threw, or the ball or a player left the world.\n";
+        "Exits with 1 when any match logged an error or threw, or the ball or a player left the world;\n" +
+        "with 2 on a bad command line or an unusable temporary folder.\n";
 
     public static SimOptions Parse(string[] args, out string? error)
     {

@@ -68,7 +68,8 @@ internal sealed class DesktopOptions
         "  --bench-frames N      measure N frames after a warm-up, print the figures and quit\n" +
         "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
-        "  --bold-font PATH      TrueType font for bold UI text\n";
+        "  --bold-font PATH      TrueType font for bold UI text\n" +
+        "A bad option or a path that cannot work is told in one line on standard error, exit code 2.\n";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
