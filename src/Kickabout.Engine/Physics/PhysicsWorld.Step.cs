@@ -325,12 +325,12 @@ public sealed partial class PhysicsWorld
 
             rigid.Velocity = b.MaskLinear(v).ToJ();
             rigid.AngularVelocity = w.ToJ();
-        }
-
-        if (b.PositionConstraints != PositionLock.None)
-        {
-            // The solver's position correction may still nudge a locked axis; put it back exactly.
-            rigid.Position = b.KeepLocked(rigid.Position.ToN(), b.StepStartPosition).ToJ();
+            if (b.PositionConstraints != PositionLock.None)
+            {
+                // The solver's position correction may still nudge a locked axis; put it back
+                // exactly. (A kinematic body goes only where code sends it.)
+                rigid.Position = b.KeepLocked(rigid.Position.ToN(), b.StepStartPosition).ToJ();
+            }
         }
 
         var t = b.Transform;
