@@ -70,6 +70,9 @@ public static partial class MatchScene
         var lineup = obj.AddComponent<KickOffLineup>();
         lineup.kickerSpot = PitchLayout.KickerSpot;
         lineup.receiverSpot = PitchLayout.ReceiverSpot;
+
+        // Before the ball's own after-frame hooks, so a carried ball follows a holder put back in.
+        obj.AddComponent<MatchScenePlayerGuard>();
         view.Observe(game);
         game.view = view;
         var sounds = GameSoundBank.For(world);
