@@ -58,9 +58,13 @@ public static class PitchLayout
         return Mirror(team, spot);
     }
 
-    /// <summary>Home spot of a player's defending state.</summary>
+    /// <summary>
+    /// Home spot of a player's defending state (its x only counts two a side: three a side the
+    /// defender keeps goal-side of his mate). On the ball's lane from the centre spot to the goal,
+    /// so a run straight from the kick-off meets a defender.
+    /// </summary>
     public static Vector3 DefendingSpot(int team, int playerNumber) =>
-        Mirror(team, playerNumber == 1 ? new Vector3(-8f, 0f, 2f) : new Vector3(-9f, 0f, -2f));
+        Mirror(team, playerNumber == 1 ? new Vector3(-8f, 0f, 1.5f) : new Vector3(-9f, 0f, 0f));
 
     /// <summary>Where a player waits while a goalkeeper holds the ball.</summary>
     public static Vector3 WaitingSpot(int team, int playerNumber) =>
