@@ -125,6 +125,32 @@ public sealed class UiInputTests
         Assert.Equal("Jous", field.Text);
     }
 
+    [Fact]
+    public void A_tap_that_went_down_and_up_between_two_samples_still_clicks_once_and_counts_as_a_press()
+    {
+        using var t = new TestWorld();
+        int clicks = 0;
+        t.Load(w =>
+        {
+            var canvas = UiFactory.Canvas(w, "Canvas");
+            UiFactory.Button(canvas.SceneObject, "Shoot", "SHOOT", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80), () => clicks++);
+        });
+
+        // The window saw the button up at both samples; only its event queue knows of the tap.
+        var input = t.World.Input;
+        input.SetPointer(new Vector2(640, 360), false);
+        input.NoteClick();
+        input.NotePress(Key.K);
+        input.NotePress(GamepadButton.A);
+        Assert.True(input.PointerPressed && input.PointerReleased && !input.PointerHeld);
+        Assert.True(input.IsPressed(Key.K) && !input.IsHeld(Key.K) && input.IsPressed(GamepadButton.A) && input.AnyPressed);
+        t.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(input.IsPressed(Key.K) || input.PointerPressed);
+        t.Host.Step();
+        Assert.Equal(1, clicks);
+    }
+
     private static void Click(TestWorld t, Vector2 at)
     {
         t.StepPointer(at, down: true);
