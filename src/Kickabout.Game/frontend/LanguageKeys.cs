@@ -38,6 +38,14 @@ public static class LanguageKeys
     public const string Congratulations = "congratulations";
     public const string AtrAvailable = "atrAvailable";
 
+    // The cup's bracket screen.
+    public const string CupQuarterFinals = "cupQuarterFinals";
+    public const string CupSemiFinals = "cupSemiFinals";
+    public const string CupFinal = "cupFinal";
+    public const string CupNextMatch = "cupNextMatch";
+    public const string CupPlay = "cupPlay";
+    public const string CupVersus = "cupVersus";
+
     /// <summary>The difficulty labels, indexed by level 0 (practice) to 4 (expert).</summary>
     public static IReadOnlyList<string> Difficulties { get; } = [Practice, Easy, Medium, Hard, Expert];
 
@@ -48,6 +56,7 @@ public static class LanguageKeys
         HelpBallGK, Thanks, Error, ErrorNoServer, ErrorCreateFail, ErrorJoinFail, ErrorPlayerLeft, Back,
         OffTime, Practice, Easy, Medium, Hard, Expert, Strength, EarnedSkills1, EarnedSkills2,
         Congratulations, AtrAvailable,
+        CupQuarterFinals, CupSemiFinals, CupFinal, CupNextMatch, CupPlay, CupVersus,
     ];
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>

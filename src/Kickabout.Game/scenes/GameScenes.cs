@@ -5,10 +5,13 @@ namespace Kickabout.Game.Scenes;
 /// <summary>The scenes this part of the game builds in code; the window and the match runner register them.</summary>
 public static class GameScenes
 {
+    public const string Menu = "1 menu";
     public const string Match = "4 scene";
     public const int MatchBuildIndex = 4;
+    public const string Tournament = "7 tournament";
+    public const int TournamentBuildIndex = 7;
 
-    /// <summary>Registers the match scene (and the templates it uses) with a world.</summary>
+    /// <summary>Registers the match scene (and the templates it uses) and the cup's bracket with a world.</summary>
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -20,6 +23,11 @@ public static class GameScenes
         if (!world.Scenes.Contains(Match))
         {
             world.Scenes.Register(Match, MatchBuildIndex, MatchScene.Build);
+        }
+
+        if (!world.Scenes.Contains(Tournament))
+        {
+            world.Scenes.Register(Tournament, TournamentBuildIndex, TournamentScene.Build);
         }
     }
 }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Input;
+using Kickabout.Engine.Rendering;
+using Kickabout.Engine.Ui;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
+using Kickabout.Game.Progression;
+
+namespace Kickabout.Game.Scenes;
+
+/// <summary>
+/// Builds the cup's bracket screen "7 tournament" in code: the run-long services, the background,
+/// the stage title, the quarter-final view (layout 1: eight labelled slots, the semi-final and final
+/// slots still open) and the semi-final view (layout 2: the quarter-final results and four labelled
+/// slots), the final's trophy, the upcoming bar with both teams and the play button, and the back
+/// button. The bracket is laid out from the centre of the 1280 x 720 canvas; the left half holds
+/// top1 and bot1 (whose winners meet in mid1), the right half top2 and bot2 (mid2).
+/// </summary>
+public static partial class TournamentScene
+{
+    /// <summary>Where the upcoming bar stands in the quarter- and semi-final views.</summary>
+    public const float BarY = -215f;
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+
+        // Run-long services already alive from an earlier scene win over these.
+        Data.PlaceInScene(world);
+        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        world.CreateObject("TournamentManager").AddComponent<TournamentManager>();
+
+        var canvas = UiFactory.Canvas(world, "Canvas");
+        var root = canvas.SceneObject;
+        UiFactory.Image(root, "Background", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Rgba(12, 22, 42))
+            .SceneObject.GetComponent<UiRect>()!.Stretch();
+        UiFactory.Image(root, "Band", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(0f, 440f), new Rgba(16, 30, 58))
+            .SceneObject.GetComponent<UiRect>()!.AnchorMin = new Vector2(0f, 0.5f);
+        root.Find("Band")!.GetComponent<UiRect>()!.AnchorMax = new Vector2(1f, 0.5f);
+
+        var title = UiFactory.Text(root, "StageTitle", string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(900f, 60f), 44f);
+        title.Color = TournamentBracketView.Gold;
+        title.Shadow = true;
+
+        var script = world.CreateObject("Tournament").AddComponent<TournamentScript>();
+        var view = script.SceneObject.AddComponent<TournamentBracketView>();
+        script.bracketView = view;
+        view.stageTitle = title;
+
+        var layout1 = UiFactory.Rect(root, "Layout1", new Vector2(0.5f), Vector2.Zero, new Vector2(1280f, 720f)).SceneObject;
+        var layout2 = UiFactory.Rect(root, "Layout2", new Vector2(0.5f), Vector2.Zero, new Vector2(1280f, 720f)).SceneObject;
+        script.layout1 = layout1;
+        script.layout2 = layout2;
+        view.quarterSlots = BuildBracket(layout1);
+        view.semiSlots = BuildBracket(layout2);
+        var q = view.quarterSlots;
+        (script.top11, script.top12, script.top21, script.top22) = (q[0].Label, q[1].Label, q[2].Label, q[3].Label);
+        (script.bot11, script.bot12, script.bot21, script.bot22) = (q[4].Label, q[5].Label, q[6].Label, q[7].Label);
+        var s = view.semiSlots;
+        (script.mid11, script.mid12, script.mid21, script.mid22) = (s[8].Label, s[9].Label, s[10].Label, s[11].Label);
+
+        view.finalArt = BuildTrophy(root);
+        BuildUpcoming(root, script, view);
+        BuildBackButton(root, view);
+    }
+
+    private static void BuildUpcoming(SceneObject root, TournamentScript script, TournamentBracketView view)
+    {
+        var barImage = UiFactory.Image(root, "UpcomingBar", new Vector2(0.5f), new Vector2(0f, BarY), new Vector2(900f, 96f), new Rgba(28, 52, 96));
+        var bar = barImage.SceneObject;
+        script.upcomingBar = bar.GetComponent<UiRect>();
+        view.upcoming = bar;
+        UiFactory.Image(bar, "Edge", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900f, 4f), TournamentBracketView.Gold);
+
+        var caption = UiFactory.Text(bar, "Caption", string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(600f, 30f), 22f);
+        caption.Color = new Rgba(200, 210, 228);
+        view.captions.Add((caption, LanguageKeys.CupNextMatch, true));
+        script.upcoming1 = UiFactory.Image(bar, "Flag1", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(90f, 60f), Rgba.White);
+        script.upcoming2 = UiFactory.Image(bar, "Flag2", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(90f, 60f), Rgba.White);
+        script.upcomingLeft = BarName(bar, "Left", new Vector2(0f, 0.5f), new Vector2(124f, 0f), UiTextAlignment.Left);
+        script.upcomingRight = BarName(bar, "Right", new Vector2(1f, 0.5f), new Vector2(-124f, 0f), UiTextAlignment.Right);
+        var versus = UiFactory.Text(bar, "Versus", string.Empty, new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 60f), 26f);
+        versus.Color = TournamentBracketView.Gold;
+        view.captions.Add((versus, LanguageKeys.CupVersus, false));
+
+        var play = UiFactory.Button(bar, "PlayButton", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, -72f), new Vector2(260f, 58f), script.PlayGame);
+        play.GetComponent<UiImage>()!.Color = new Rgba(30, 140, 70);
+        play.HoverColor = new Rgba(255, 236, 150);
+        play.PressedColor = new Rgba(200, 200, 200);
+        var playCaption = play.SceneObject.Find("Text")!.GetComponent<UiText>()!;
+        playCaption.FontSize = 32f;
+        view.captions.Add((playCaption, LanguageKeys.CupPlay, true));
+        script.playButton = play;
+    }
+
+    private static UiText BarName(SceneObject bar, string name, Vector2 anchor, Vector2 position, UiTextAlignment alignment)
+    {
+        var text = UiFactory.Text(bar, name, string.Empty, anchor, position, new Vector2(270f, 60f), 34f);
+        text.Alignment = alignment;
+        text.Color = Rgba.White;
+        text.Shadow = true;
+        return text;
+    }
+
+    private static void BuildBackButton(SceneObject root, TournamentBracketView view)
+    {
+        // PLACEHOLDER until the menus' back navigation lands: Escape or the button goes to the menu
+        // (the cup is already saved as it stands).
+        var back = UiFactory.Button(root, "BackButton", string.Empty, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(150f, 48f),
+            static () => World.Current.LoadScene(GameScenes.Menu));
+        back.GetComponent<UiImage>()!.Color = new Rgba(50, 64, 92);
+        back.Shortcut = Key.Escape;
+        view.captions.Add((back.SceneObject.Find("Text")!.GetComponent<UiText>()!, LanguageKeys.Back, false));
+    }
+
+    /// <summary>A cup drawn from a few shapes, shown above the upcoming bar in the final view.</summary>
+    private static SceneObject BuildTrophy(SceneObject root)
+    {
+        var art = UiFactory.Rect(root, "Trophy", new Vector2(0.5f), new Vector2(0f, 130f), new Vector2(200f, 220f)).SceneObject;
+        var disc = UiFactory.Disc(96);
+        var gold = TournamentBracketView.Gold;
+        UiFactory.Image(art, "HandleLeft", new Vector2(0.5f), new Vector2(-62f, 38f), new Vector2(64f, 64f), gold, disc);
+        UiFactory.Image(art, "HandleRight", new Vector2(0.5f), new Vector2(62f, 38f), new Vector2(64f, 64f), gold, disc);
+        UiFactory.Image(art, "HandleHoleLeft", new Vector2(0.5f), new Vector2(-62f, 38f), new Vector2(34f, 34f), new Rgba(16, 30, 58), disc);
+        UiFactory.Image(art, "HandleHoleRight", new Vector2(0.5f), new Vector2(62f, 38f), new Vector2(34f, 34f), new Rgba(16, 30, 58), disc);
+        UiFactory.Image(art, "Bowl", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(120f, 120f), gold, disc);
+        UiFactory.Image(art, "Rim", new Vector2(0.5f), new Vector2(0f, 76f), new Vector2(124f, 20f), gold);
+        UiFactory.Image(art, "Stem", new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(26f, 60f), gold);
+        UiFactory.Image(art, "Base", new Vector2(0.5f), new Vector2(0f, -88f), new Vector2(110f, 26f), new Rgba(200, 150, 30));
+        art.SetActive(false);
+        return art;
+    }
+}
