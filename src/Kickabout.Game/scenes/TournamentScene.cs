@@ -22,6 +22,8 @@ public static partial class TournamentScene
     /// <summary>Where the upcoming bar stands in the quarter- and semi-final views.</summary>
     public const float BarY = -215f;
 
+    private static readonly Rgba BandColor = new(16, 30, 58);
+
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -35,7 +37,7 @@ public static partial class TournamentScene
         var root = canvas.SceneObject;
         UiFactory.Image(root, "Background", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Rgba(12, 22, 42))
             .SceneObject.GetComponent<UiRect>()!.Stretch();
-        UiFactory.Image(root, "Band", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(0f, 440f), new Rgba(16, 30, 58))
+        UiFactory.Image(root, "Band", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(0f, 440f), BandColor)
             .SceneObject.GetComponent<UiRect>()!.AnchorMin = new Vector2(0f, 0.5f);
         root.Find("Band")!.GetComponent<UiRect>()!.AnchorMax = new Vector2(1f, 0.5f);
 
@@ -85,9 +87,11 @@ public static partial class TournamentScene
         view.captions.Add((versus, LanguageKeys.CupVersus, false));
 
         var play = UiFactory.Button(bar, "PlayButton", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, -72f), new Vector2(260f, 58f), script.PlayGame);
-        play.GetComponent<UiImage>()!.Color = new Rgba(30, 140, 70);
-        play.HoverColor = new Rgba(255, 236, 150);
-        play.PressedColor = new Rgba(200, 200, 200);
+        // The tints colour a white image: green at rest, a lighter green with focus or the pointer on it.
+        play.GetComponent<UiImage>()!.Color = Rgba.White;
+        play.NormalColor = new Rgba(28, 120, 60);
+        play.HoverColor = new Rgba(60, 180, 96);
+        play.PressedColor = new Rgba(20, 90, 44);
         var playCaption = play.SceneObject.Find("Text")!.GetComponent<UiText>()!;
         playCaption.FontSize = 32f;
         view.captions.Add((playCaption, LanguageKeys.CupPlay, true));
@@ -117,17 +121,22 @@ public static partial class TournamentScene
     /// <summary>A cup drawn from a few shapes, shown above the upcoming bar in the final view.</summary>
     private static SceneObject BuildTrophy(SceneObject root)
     {
-        var art = UiFactory.Rect(root, "Trophy", new Vector2(0.5f), new Vector2(0f, 130f), new Vector2(200f, 220f)).SceneObject;
+        var art = UiFactory.Rect(root, "Trophy", new Vector2(0.5f), new Vector2(0f, 135f), new Vector2(200f, 220f)).SceneObject;
         var disc = UiFactory.Disc(96);
         var gold = TournamentBracketView.Gold;
-        UiFactory.Image(art, "HandleLeft", new Vector2(0.5f), new Vector2(-62f, 38f), new Vector2(64f, 64f), gold, disc);
-        UiFactory.Image(art, "HandleRight", new Vector2(0.5f), new Vector2(62f, 38f), new Vector2(64f, 64f), gold, disc);
-        UiFactory.Image(art, "HandleHoleLeft", new Vector2(0.5f), new Vector2(-62f, 38f), new Vector2(34f, 34f), new Rgba(16, 30, 58), disc);
-        UiFactory.Image(art, "HandleHoleRight", new Vector2(0.5f), new Vector2(62f, 38f), new Vector2(34f, 34f), new Rgba(16, 30, 58), disc);
-        UiFactory.Image(art, "Bowl", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(120f, 120f), gold, disc);
-        UiFactory.Image(art, "Rim", new Vector2(0.5f), new Vector2(0f, 76f), new Vector2(124f, 20f), gold);
-        UiFactory.Image(art, "Stem", new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(26f, 60f), gold);
-        UiFactory.Image(art, "Base", new Vector2(0.5f), new Vector2(0f, -88f), new Vector2(110f, 26f), new Rgba(200, 150, 30));
+
+        // The bowl is the lower half of a disc: its upper half is covered with the band's colour.
+        UiFactory.Image(art, "Bowl", new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(130f, 130f), gold, disc);
+        UiFactory.Image(art, "BowlTop", new Vector2(0.5f), new Vector2(0f, 84f), new Vector2(140f, 68f), BandColor);
+        UiFactory.Image(art, "Rim", new Vector2(0.5f), new Vector2(0f, 53f), new Vector2(140f, 12f), gold);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            UiFactory.Image(art, side < 0f ? "HandleLeft" : "HandleRight", new Vector2(0.5f), new Vector2(side * 66f, 22f), new Vector2(54f, 54f), gold, disc);
+            UiFactory.Image(art, side < 0f ? "HoleLeft" : "HoleRight", new Vector2(0.5f), new Vector2(side * 66f, 22f), new Vector2(28f, 28f), BandColor, disc);
+        }
+
+        UiFactory.Image(art, "Stem", new Vector2(0.5f), new Vector2(0f, -38f), new Vector2(24f, 60f), gold);
+        UiFactory.Image(art, "Base", new Vector2(0.5f), new Vector2(0f, -74f), new Vector2(104f, 24f), new Rgba(200, 150, 30));
         art.SetActive(false);
         return art;
     }
