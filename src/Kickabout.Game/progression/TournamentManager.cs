@@ -147,6 +147,14 @@ public sealed partial class TournamentManager : Component
     public void MatchResult(bool playerWon)
     {
         JustLoaded = false;
+        if (PlayerTeam is null || Stage is < 1 or > 3)
+        {
+            // A result with no cup running (a cup-mode match started some other way) has nowhere to go.
+            World.Log.Warning($"A cup result arrived with no cup in progress (stage {Stage}); back to the menu.");
+            World.LoadScene(GameScenes.Menu);
+            return;
+        }
+
         if (playerWon)
         {
             Stage++;

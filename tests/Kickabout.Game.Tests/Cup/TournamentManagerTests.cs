@@ -214,6 +214,18 @@ public sealed class TournamentManagerTests
     }
 
     [Fact]
+    public void A_result_with_no_cup_running_goes_back_to_the_menu_and_saves_nothing()
+    {
+        using var f = new CupFixture();
+        f.Cup.MatchResult(true);
+
+        Assert.Equal(GameScenes.Menu, f.Step());
+        Assert.Equal(0, f.Cup.Stage);
+        Assert.False(File.Exists(f.SavePath));
+        Assert.Single(f.Warnings);
+    }
+
+    [Fact]
     public void Continuing_a_saved_two_a_side_cup_sets_both_team_size_settings_and_finds_the_player_by_name()
     {
         string folder = DataTestWorld.NewTempFolder("cup");
