@@ -120,7 +120,7 @@ public sealed partial class Game
             return;
         }
 
-        if (World.FindComponent<IPopupPanel>() is { IsPanelOpen: true })
+        if (PopupManager.IsShown)
         {
             return;
         }

@@ -36,6 +36,7 @@ public static partial class MatchScene
         BuildGame(world, camera, markers, hud);
         BuildBall(world);
         MatchControlsHud.Build(world);
+        PopupPanel.Place(world);
         var sounds = SoundBank.For(world);
         for (int team = 1; team <= 2; team++)
         {
