@@ -15,6 +15,9 @@ public sealed partial class Game
     // What shownSecond holds while the label shows the cup's extra time (no shown second is negative).
     private const int OffTimeShown = -1;
 
+    // The chosen pause key and pad button, read once: the settings cannot change during a match.
+    private (Key Key, GamepadButton Button)? pauseBinding;
+
     protected override void OnFrame()
     {
         HandleEscape();
@@ -115,7 +118,11 @@ public sealed partial class Game
 
     private void HandleEscape()
     {
-        if (!World.Input.IsPressed(Key.Escape))
+        // The back key always pauses; so do the pause key and pad button the player chose.
+        var input = World.Input;
+        pauseBinding ??= ControlBindings.Current(BoundAction.Pause);
+        var (pauseKey, pauseButton) = pauseBinding.Value;
+        if (!input.IsPressed(Key.Escape) && !input.IsPressed(pauseKey) && !input.IsPressed(pauseButton))
         {
             return;
         }

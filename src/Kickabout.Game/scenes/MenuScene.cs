@@ -1,8 +1,6 @@
 using System.Numerics;
-using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
-using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using static Kickabout.Game.Scenes.ScreenKit;
