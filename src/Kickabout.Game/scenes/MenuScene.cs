@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
+using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using static Kickabout.Game.Scenes.ScreenKit;
@@ -39,28 +40,34 @@ public static class MenuScene
         title.Text = world.App.ProductName.ToUpperInvariant();
         title.Color = AccentColor;
         var status = logic.AddComponent<MenuStatus>();
-        status.progress = Text(canvas, "Progress", Top, new Vector2(0f, -150f), new Vector2(1000f, 40f), 26f);
+        status.progress = Text(canvas, "Progress", Top, new Vector2(0f, -138f), new Vector2(1000f, 36f), 26f);
 
         // Left column: the ways to play.
-        var modes = Panel(canvas, "Modes", Centre, new Vector2(-290f, 10f), new Vector2(460f, 380f)).SceneObject;
-        Label(modes, "Heading", ScreenKeys.MenuPlay, Top, new Vector2(0f, -30f), new Vector2(440f, 44f), 30f, upper: true).Color = AccentColor;
-        var quick = Button(modes, "QuickMatch", ScreenKeys.MenuQuick, Centre, new Vector2(0f, 95f), ModeButton, () => Choose(mode, GameModeScript.GameMode.Quick));
-        var cup = Button(modes, "Cup", ScreenKeys.MenuCup, Centre, new Vector2(0f, 20f), ModeButton, () => Choose(mode, GameModeScript.GameMode.Tournament));
-        Button(modes, "Practice", ScreenKeys.MenuPractice, Centre, new Vector2(0f, -55f), ModeButton, () =>
+        var modes = Panel(canvas, "Modes", Centre, new Vector2(-290f, -30f), new Vector2(460f, 360f)).SceneObject;
+        Label(modes, "Heading", ScreenKeys.MenuPlay, Top, new Vector2(0f, -28f), new Vector2(440f, 44f), 30f, upper: true).Color = AccentColor;
+        var quick = Button(modes, "QuickMatch", ScreenKeys.MenuQuick, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Quick));
+        var cup = Button(modes, "Cup", ScreenKeys.MenuCup, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Tournament));
+        var practice = Button(modes, "Practice", ScreenKeys.MenuPractice, Centre, Vector2.Zero, ModeButton, () =>
         {
             mode.SetStyle(0);
             Choose(mode, GameModeScript.GameMode.Practice);
         });
-        var online = Button(modes, "Online", ScreenKeys.MenuOnline, Centre, new Vector2(0f, -130f), ModeButton, () => Choose(mode, GameModeScript.GameMode.Multiplayer));
+        var online = Button(modes, "Online", ScreenKeys.MenuOnline, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Multiplayer));
 
         // The cup screen comes with the cup; without it the button would lead nowhere.
-        cup.SceneObject.SetActive(world.Scenes.Contains(GameScenes.Tournament));
+        bool hasCup = world.Scenes.Contains(GameScenes.Tournament);
+        cup.SceneObject.SetActive(hasCup);
+        UiButton[] shown = hasCup ? [quick, cup, practice, online] : [quick, practice, online];
+        for (int i = 0; i < shown.Length; i++)
+        {
+            shown[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 85f - (i * (hasCup ? 72f : 90f)));
+        }
 
         // Right column: how to play it.
-        var options = Panel(canvas, "Options", Centre, new Vector2(290f, 10f), new Vector2(460f, 380f)).SceneObject;
-        Label(options, "TeamSizeLabel", ScreenKeys.MenuTeamSize, Top, new Vector2(0f, -30f), new Vector2(440f, 40f), 26f);
-        status.twoASide = Button(options, "TwoASide", ScreenKeys.Size2v2, Centre, new Vector2(-95f, 100f), new Vector2(180f, 56f), () => mode.SetStyle(1));
-        status.threeASide = Button(options, "ThreeASide", ScreenKeys.Size3v3, Centre, new Vector2(95f, 100f), new Vector2(180f, 56f), () => mode.SetStyle(0));
+        var options = Panel(canvas, "Options", Centre, new Vector2(290f, -30f), new Vector2(460f, 360f)).SceneObject;
+        Label(options, "TeamSizeLabel", ScreenKeys.MenuTeamSize, Top, new Vector2(0f, -28f), new Vector2(440f, 40f), 26f);
+        status.twoASide = Button(options, "TwoASide", ScreenKeys.Size2v2, Centre, new Vector2(-95f, 90f), new Vector2(180f, 56f), () => mode.SetStyle(1));
+        status.threeASide = Button(options, "ThreeASide", ScreenKeys.Size3v3, Centre, new Vector2(95f, 90f), new Vector2(180f, 56f), () => mode.SetStyle(0));
         Label(options, "DifficultyLabel", ScreenKeys.MenuDifficulty, Centre, new Vector2(0f, 45f), new Vector2(440f, 40f), 26f);
         var difficulty = logic.AddComponent<DifficultySelector>();
         SymbolButton(options, "Easier", "<", Centre, new Vector2(-160f, -5f), new Vector2(64f, 56f), () => difficulty.ButtonClick(-1));
@@ -77,7 +84,6 @@ public static class MenuScene
         Button(canvas, "Quit", ScreenKeys.MenuQuit, Bottom, new Vector2(0f, 85f), new Vector2(260f, 56f), menu.Quit);
         Label(canvas, "Hint", ScreenKeys.MenuHint, Bottom, new Vector2(0f, 28f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
         logic.AddComponent<ScreenFocus>().first = quick;
-        _ = online;
     }
 
     private static void Choose(GameModeScript mode, GameModeScript.GameMode chosen)

@@ -24,7 +24,7 @@ public static class SelectScene
     /// <summary>Camera speed along the row, units per second: one team in about a third of a second.</summary>
     public const float CameraSpeed = 12f;
 
-    public static readonly Vector3 CameraStart = new(0f, 2.1f, -6.5f);
+    public static readonly Vector3 CameraStart = new(0f, 1.25f, -4.6f);
 
     public static void Build(World world)
     {
@@ -33,7 +33,7 @@ public static class SelectScene
         world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
         PopupPanel.Place(world);
 
-        var cam = world.CreateObject("Main Camera", CameraStart, MathX.Euler(8f, 0f, 0f));
+        var cam = world.CreateObject("Main Camera", CameraStart, MathX.Euler(4f, 0f, 0f));
         cam.AddComponent<CameraView>().FieldOfView = 50f;
         world.CreateObject("Sun", Vector3.Zero, MathX.Euler(50f, 20f, 0f)).AddComponent<DirectionalLight>();
         var teams = TeamCatalog.CreateTeams();
