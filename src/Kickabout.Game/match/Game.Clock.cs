@@ -116,13 +116,15 @@ public sealed partial class Game
         SetActiveList(joyStickRight, false);
     }
 
+    // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup has it first.
     private void HandleEscape()
     {
-        // The back key always pauses; so do the pause key and pad button the player chose.
+        // The player's own pause key and pad button (settings) pause too.
         var input = World.Input;
         pauseBinding ??= ControlBindings.Current(BoundAction.Pause);
         var (pauseKey, pauseButton) = pauseBinding.Value;
-        if (!input.IsPressed(Key.Escape) && !input.IsPressed(pauseKey) && !input.IsPressed(pauseButton))
+        if (!input.IsPressed(Key.Escape) && !input.IsPressed(GamepadButton.B) && !input.IsPressed(GamepadButton.Start)
+            && !input.IsPressed(pauseKey) && !input.IsPressed(pauseButton))
         {
             return;
         }
@@ -132,14 +134,13 @@ public sealed partial class Game
             return;
         }
 
-        // PLACEHOLDER: until the pause screen lands nothing answers here, so Escape does nothing.
-        var pause = World.FindComponent<IPauseScreen>();
+        var pause = Pause.Instance;
         if (pause is null)
         {
             return;
         }
 
-        if (pause.IsPaused)
+        if (pause.Paused)
         {
             pause.ResumeGame();
         }
