@@ -4,6 +4,7 @@ using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
+using Kickabout.Game.Sounds;
 using static Kickabout.Game.Scenes.ScreenKit;
 
 namespace Kickabout.Game.Scenes;

@@ -1,6 +1,6 @@
 using Kickabout.Engine.Audio;
 
-namespace Kickabout.Game.Frontend;
+namespace Kickabout.Game.Sounds;
 
 /// <summary>
 /// The menu's music: a short synthesised loop (a bass line under an arpeggio over four chords)
@@ -8,7 +8,7 @@ namespace Kickabout.Game.Frontend;
 /// </summary>
 public static class MenuMusic
 {
-    private const int SampleRate = SoundSynth.SampleRate;
+    private const int SampleRate = Synthesiser.SampleRate;
     private const float BeatSeconds = 0.25f;
 
     // Root notes (MIDI) of the four chords, and the chord shape played over each.
@@ -34,7 +34,7 @@ public static class MenuMusic
             }
         }
 
-        return new SoundClip("menu_music", samples, SampleRate);
+        return Synthesiser.ToClip("menu music", samples, 0.6f);
     }
 
     private static float Frequency(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
