@@ -45,9 +45,13 @@ internal sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Also register the renderer's check scenes (demo, world-frame-check, figure-check), for tests.</summary>
+    public bool DiagnosticScenes { get; private set; }
+
     public const string Usage =
         "Usage: Kickabout.Desktop [options]\n" +
-        "  --scene NAME          start in this scene (default: the match, 4 scene; a wrong name lists them)\n" +
+        "  --scene NAME          start in this scene (default: the main menu, 1 menu; a wrong name lists them)\n" +
+        "  --diagnostics         also offer the check scenes (demo, world-frame-check, figure-check)\n" +
         "  --frames N            quit after N frames\n" +
         "  --screenshot PATH     write a PNG of the last frame\n" +
         "  --seed S              seed of the run's random source\n" +
@@ -75,6 +79,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i);
+                    break;
+                case "--diagnostics":
+                    o.DiagnosticScenes = true;
                     break;
                 case "--frames":
                     o.Frames = PositiveInt(a, Value(args, ref i));

@@ -17,6 +17,9 @@ public sealed partial class Game
     // What shownSecond holds while the label shows the cup's extra time (no shown second is negative).
     private const int OffTimeShown = -1;
 
+    // The chosen pause key and pad button, read once: the settings cannot change during a match.
+    private (Key Key, GamepadButton Button)? pauseBinding;
+
     protected override void OnFrame()
     {
         HandleEscape();
@@ -115,26 +118,31 @@ public sealed partial class Game
         SetActiveList(joyStickRight, false);
     }
 
+    // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup has it first.
     private void HandleEscape()
     {
-        if (!World.Input.IsPressed(Key.Escape))
+        // The player's own pause key and pad button (settings) pause too.
+        var input = World.Input;
+        pauseBinding ??= ControlBindings.Current(BoundAction.Pause);
+        var (pauseKey, pauseButton) = pauseBinding.Value;
+        if (!input.IsPressed(Key.Escape) && !input.IsPressed(GamepadButton.B) && !input.IsPressed(GamepadButton.Start)
+            && !input.IsPressed(pauseKey) && !input.IsPressed(pauseButton))
         {
             return;
         }
 
-        if (World.FindComponent<IPopupPanel>() is { IsPanelOpen: true })
+        if (PopupManager.IsShown)
         {
             return;
         }
 
-        // PLACEHOLDER: until the pause screen lands nothing answers here, so Escape does nothing.
-        var pause = World.FindComponent<IPauseScreen>();
+        var pause = Pause.Instance;
         if (pause is null)
         {
             return;
         }
 
-        if (pause.IsPaused)
+        if (pause.Paused)
         {
             pause.ResumeGame();
         }
