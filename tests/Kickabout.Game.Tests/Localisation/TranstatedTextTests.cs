@@ -78,6 +78,7 @@ public sealed class TranstatedTextTests : IDisposable
     public void A_missing_key_keeps_the_old_text_with_the_new_font_and_no_table_changes_nothing()
     {
         using var t = new DataTestWorld("English", content);
+        t.ExpectExceptions();
         TranstatedText missing = null!;
         t.Load("labels", w =>
         {
@@ -86,6 +87,7 @@ public sealed class TranstatedTextTests : IDisposable
         });
         t.Host.Step();
         Assert.Equal(("stale", "Regular"), (missing.text!.Text, missing.text.Font));
+        Assert.Equal(1, t.World.ExceptionCount);
 
         using var bare = new DataTestWorld("English", content);
         TranstatedText alone = null!;

@@ -222,7 +222,7 @@ public sealed class GameStatisticsTests
     [Fact]
     public void In_a_real_match_the_counters_hear_the_players_and_the_ball()
     {
-        using var f = new Players.Ai.MatchFixture();
+        using var f = new Players.Ai.MatchSceneFixture();
         f.KickOff();
         f.Host.RunSeconds(30f);
         var s = GameStatistics.Instance!;
