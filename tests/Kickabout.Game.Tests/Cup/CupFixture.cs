@@ -28,7 +28,7 @@ internal sealed class CupFixture : IDisposable
         Test.Load(Start, buildIndex: 90, build: static w =>
         {
             Data.PlaceInScene(w);
-            w.CreateObject("LanguageManager").AddComponent<Frontend.LanguageManager>().useDeviceLanguage = true;
+            w.CreateObject("LanguageManager").AddComponent<Kickabout.Game.Frontend.LanguageManager>().useDeviceLanguage = true;
             w.CreateObject("TournamentManager").AddComponent<TournamentManager>();
         });
         scope = World.Enter();
