@@ -30,9 +30,6 @@ public sealed class TournamentBracketView : Component
     public SceneObject? finalArt;
     public SceneObject? upcoming;
 
-    /// <summary>Fixed captions of the screen and their language keys (filled when the screen shows, in the language of the moment).</summary>
-    public List<(UiText Text, string Key, bool Upper)> captions = [];
-
     /// <summary>
     /// The fourteen slots in drawing order: the quarter-finals (top1, top2, bot1, bot2; team1 then team2),
     /// the semi-finals (mid1, mid2) and the final.
@@ -59,12 +56,6 @@ public sealed class TournamentBracketView : Component
     public void Show(TournamentManager cup)
     {
         ArgumentNullException.ThrowIfNull(cup);
-        foreach (var (text, key, upper) in captions)
-        {
-            string shown = LanguageManager.Instance?.Get(key) ?? key;
-            text.Text = upper ? shown.ToUpperInvariant() : shown;
-        }
-
         var teams = SlotTeams(cup);
         string? player = cup.PlayerTeam?.name;
         var flags = Data.Instance.teamFlags;

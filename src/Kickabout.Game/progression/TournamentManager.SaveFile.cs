@@ -150,13 +150,4 @@ public sealed partial class TournamentManager
 
         World.Log.Warning($"The cup's save file is unusable: {why}; kept as {aside}. No cup is in progress.");
     }
-
-    // PLACEHOLDER until the skill-upgrade service lands: the reward goes straight into the stored
-    // unspent points; the upgrade service's GivePoints (cap, popup) takes over at the merge.
-    private void GiveSkillPoints(int points)
-    {
-        var settings = World.Settings;
-        settings.SetInt(PrefKeys.AttributePoints, settings.GetInt(PrefKeys.AttributePoints) + points);
-        settings.Save();
-    }
 }

@@ -164,11 +164,11 @@ public sealed partial class TournamentManager : Component
                 return;
             }
 
-            GiveSkillPoints(2);
+            UpgradeMenu.GivePoints(2);
         }
         else if (Stage == 3)
         {
-            GiveSkillPoints(1);
+            UpgradeMenu.GivePoints(1);
         }
 
         EraseData();

@@ -36,9 +36,8 @@ public sealed class TournamentScript : Component
     public SceneObject? layout1;
     public SceneObject? layout2;
 
-    // Beyond the labels: the drawn bracket (lines, flags, the player's path) and the focused button.
+    // Beyond the labels: the drawn bracket (lines, flags, the player's road).
     public TournamentBracketView? bracketView;
-    public UiButton? playButton;
 
     /// <summary>A bracket label: the first two characters of the team's name in the current language, upper-cased.</summary>
     public static string ShortName(TeamStats? team)
@@ -129,7 +128,6 @@ public sealed class TournamentScript : Component
         SetUpcoming();
         t.SaveData();
         bracketView?.Show(t);
-        playButton?.Focus();
     }
 
     private static string LocalName(TeamStats team) => LanguageManager.Instance?.Get(team.name) ?? team.name;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kickabout.Engine.Core;
-using Kickabout.Engine.Input;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
@@ -63,11 +62,17 @@ public static partial class TournamentScene
         (script.mid11, script.mid12, script.mid21, script.mid22) = (s[8].Label, s[9].Label, s[10].Label, s[11].Label);
 
         view.finalArt = BuildTrophy(root);
-        BuildUpcoming(root, script, view);
-        BuildBackButton(root, view);
+        var play = BuildUpcoming(root, script, view);
+
+        // Escape and the pad's B go back to the menu (the cup is saved as it stands); the play
+        // button has the focus whenever nothing else does.
+        var back = script.SceneObject.AddComponent<LoadScene>();
+        back.backButton = GameScenes.Menu;
+        BuildBackButton(root, back);
+        script.SceneObject.AddComponent<ScreenFocus>().first = play;
     }
 
-    private static void BuildUpcoming(SceneObject root, TournamentScript script, TournamentBracketView view)
+    private static UiButton BuildUpcoming(SceneObject root, TournamentScript script, TournamentBracketView view)
     {
         var barImage = UiFactory.Image(root, "UpcomingBar", new Vector2(0.5f), new Vector2(0f, BarY), new Vector2(900f, 96f), new Rgba(28, 52, 96));
         var bar = barImage.SceneObject;
@@ -77,14 +82,14 @@ public static partial class TournamentScene
 
         var caption = UiFactory.Text(bar, "Caption", string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(600f, 30f), 22f);
         caption.Color = new Rgba(200, 210, 228);
-        view.captions.Add((caption, LanguageKeys.CupNextMatch, true));
+        TranstatedText.On(caption, LanguageKeys.CupNextMatch, toUpper: true);
         script.upcoming1 = UiFactory.Image(bar, "Flag1", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(90f, 60f), Rgba.White);
         script.upcoming2 = UiFactory.Image(bar, "Flag2", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(90f, 60f), Rgba.White);
         script.upcomingLeft = BarName(bar, "Left", new Vector2(0f, 0.5f), new Vector2(124f, 0f), UiTextAlignment.Left);
         script.upcomingRight = BarName(bar, "Right", new Vector2(1f, 0.5f), new Vector2(-124f, 0f), UiTextAlignment.Right);
         var versus = UiFactory.Text(bar, "Versus", string.Empty, new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 60f), 26f);
         versus.Color = TournamentBracketView.Gold;
-        view.captions.Add((versus, LanguageKeys.CupVersus, false));
+        TranstatedText.On(versus, LanguageKeys.CupVersus);
 
         var play = UiFactory.Button(bar, "PlayButton", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, -72f), new Vector2(260f, 58f), script.PlayGame);
         // The tints colour a white image: green at rest, a lighter green with focus or the pointer on it.
@@ -94,8 +99,8 @@ public static partial class TournamentScene
         play.PressedColor = new Rgba(20, 90, 44);
         var playCaption = play.SceneObject.Find("Text")!.GetComponent<UiText>()!;
         playCaption.FontSize = 32f;
-        view.captions.Add((playCaption, LanguageKeys.CupPlay, true));
-        script.playButton = play;
+        TranstatedText.On(playCaption, LanguageKeys.CupPlay, toUpper: true);
+        return play;
     }
 
     private static UiText BarName(SceneObject bar, string name, Vector2 anchor, Vector2 position, UiTextAlignment alignment)
@@ -107,15 +112,12 @@ public static partial class TournamentScene
         return text;
     }
 
-    private static void BuildBackButton(SceneObject root, TournamentBracketView view)
+    private static void BuildBackButton(SceneObject root, LoadScene back)
     {
-        // PLACEHOLDER until the menus' back navigation lands: Escape or the button goes to the menu
-        // (the cup is already saved as it stands).
-        var back = UiFactory.Button(root, "BackButton", string.Empty, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(150f, 48f),
-            static () => World.Current.LoadScene(GameScenes.Menu));
-        back.GetComponent<UiImage>()!.Color = new Rgba(50, 64, 92);
-        back.Shortcut = Key.Escape;
-        view.captions.Add((back.SceneObject.Find("Text")!.GetComponent<UiText>()!, LanguageKeys.Back, false));
+        var button = UiFactory.Button(root, "BackButton", string.Empty, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(150f, 48f),
+            () => back.OnClick(GameScenes.Menu));
+        button.GetComponent<UiImage>()!.Color = new Rgba(50, 64, 92);
+        TranstatedText.On(button.SceneObject.Find("Text")!.GetComponent<UiText>()!, LanguageKeys.Back);
     }
 
     /// <summary>A cup drawn from a few shapes, shown above the upcoming bar in the final view.</summary>

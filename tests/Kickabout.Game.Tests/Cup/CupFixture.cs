@@ -8,7 +8,8 @@ using Kickabout.Game.Tests.Settings;
 namespace Kickabout.Game.Tests.Cup;
 
 /// <summary>
-/// A headless world with the real bracket screen and empty stand-ins for the menu and the match,
+/// A headless world with the real bracket screen, the menu's mode chooser and the popup, and empty
+/// stand-ins for the menu, team selection and the match,
 /// so that what the cup loads next can be read from the scene name. A fixture on an existing data
 /// folder is the game started again.
 /// </summary>
@@ -24,12 +25,15 @@ internal sealed class CupFixture : IDisposable
         World.Log.Written += (level, text) => Lines.Add((level, text));
         World.Scenes.Register(GameScenes.Menu, 1, static _ => { });
         World.Scenes.Register(GameScenes.Match, GameScenes.MatchBuildIndex, static _ => { });
+        World.Scenes.Register(GameScenes.Select, GameScenes.SelectBuildIndex, static _ => { });
         GameScenes.Register(World);
         Test.Load(Start, buildIndex: 90, build: static w =>
         {
             Data.PlaceInScene(w);
             w.CreateObject("LanguageManager").AddComponent<Kickabout.Game.Frontend.LanguageManager>().useDeviceLanguage = true;
             w.CreateObject("TournamentManager").AddComponent<TournamentManager>();
+            w.CreateObject("Modes").AddComponent<GameModeScript>();
+            PopupPanel.Place(w);
         });
         scope = World.Enter();
         Test.Host.Step();

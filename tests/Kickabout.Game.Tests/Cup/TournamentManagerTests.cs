@@ -280,6 +280,24 @@ public sealed class TournamentManagerTests
         Assert.Same(f.Cup.final, f.Cup.FindBracket(f.Cup.teams[0]));
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 300)]
+    [InlineData(3, 600)]
+    public void A_cup_match_earns_experience_at_the_level_of_its_stage_minus_one(int stage, int experience)
+    {
+        using var f = new CupFixture();
+        GameHelper.SetGameMode(GameModeScript.GameMode.Tournament);
+        f.StartCup();
+        f.Cup.Stage = stage;
+        Data.Instance.playerSkills = new SkillInfo();
+
+        // Won 1:0 with 2 shots on target and 3 passes, skill total 25: factor 3, (10 + 4 + 6 + 80) per level.
+        var stats = new GameStatistics { Team1Score = 1, Team2Score = 0, Team1ShotsOnTarget = 2, Team1Passing = 3 };
+
+        Assert.Equal(experience, ExperienceManager.GetMatchExperience(stats));
+    }
+
     private static StatsInfo Rated(float gkAttackDistance) => new()
     {
         runningSpeed = 0f,

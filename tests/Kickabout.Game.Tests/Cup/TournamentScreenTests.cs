@@ -116,7 +116,7 @@ public sealed class TournamentScreenTests
         Assert.Equal(3, f.SavedStage());
 
         // The play button (pad A while it has focus) sets up the final against the other finalist.
-        Assert.True(screen.playButton!.IsFocused);
+        Assert.Equal("PlayButton", Engine.Ui.UiEventSystem.For(f.World).Focused?.SceneObject.Name);
         f.World.Input.SetButton(Engine.Input.GamepadButton.A, true);
         f.Step(1);
         Assert.Same(cup.final.team2, Data.Instance.opponentTeam);
