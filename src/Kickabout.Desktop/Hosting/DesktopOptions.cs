@@ -39,6 +39,9 @@ internal sealed class DesktopOptions
     /// <summary>Where the match or the demo writes what it saw, for tests.</summary>
     public string? ReportPath { get; private set; }
 
+    /// <summary>Seconds on the match clock at kick-off (0: the match's own 90), so tests reach the end quickly.</summary>
+    public int MatchSeconds { get; private set; }
+
     public string? FontPath { get; private set; }
 
     public string? BoldFontPath { get; private set; }
@@ -62,6 +65,7 @@ internal sealed class DesktopOptions
         "  --fixed-dt SECONDS    fixed frame time for the world and the script clock\n" +
         "  --bench-frames N      measure N frames after a warm-up, print the figures and quit\n" +
         "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
+        "  --match-seconds N     start every match with N seconds on the clock (1-1000; default 90)\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
         "  --bold-font PATH      TrueType font for bold UI text\n";
 
@@ -117,6 +121,11 @@ internal sealed class DesktopOptions
                     break;
                 case "--report":
                     o.ReportPath = Value(args, ref i);
+                    break;
+                case "--match-seconds":
+                    o.MatchSeconds = PositiveInt(a, Value(args, ref i)) is var seconds and <= 1000
+                        ? seconds
+                        : throw new FormatException("--match-seconds takes 1 to 1000 seconds.");
                     break;
                 case "--font":
                     o.FontPath = Value(args, ref i);

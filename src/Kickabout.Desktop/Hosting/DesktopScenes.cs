@@ -23,6 +23,18 @@ internal static class DesktopScenes
             };
         }
 
+        if (options.MatchSeconds > 0)
+        {
+            // Before the match's first frame, which takes the clock as the match's length.
+            world.SceneLoaded += (name, _) =>
+            {
+                if (name == GameScenes.Match && Game.Match.Game.Instance is { } game)
+                {
+                    game.TimeLeft = options.MatchSeconds;
+                }
+            };
+        }
+
         // The renderer's check scenes are for tests and for us, not in the game's own list.
         if (options.DiagnosticScenes)
         {

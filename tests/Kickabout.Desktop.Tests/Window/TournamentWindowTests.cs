@@ -46,6 +46,98 @@ public sealed class TournamentWindowTests
         Assert.DoesNotContain("[ERR]", log, StringComparison.Ordinal);
     }
 
+    [DisplayFact]
+    public void A_cup_started_from_the_menu_survives_a_restart_and_its_first_match_ends_as_the_rules_say()
+    {
+        using var run = new GameRun();
+        string save = Path.Combine(run.PathOf("data"), TournamentManager.SaveFileName);
+
+        // Menu: difficulty up from practice, two a side, the cup; "no" to the practice offer; the
+        // selection's play starts the cup and opens its bracket.
+        run.Run(Args(run.Script("""
+            0.30 pointer down 1090 394
+            0.35 pointer up
+            0.60 pointer down 835 300
+            0.65 pointer up
+            0.90 pointer down 350 376
+            0.95 pointer up
+            1.20 key down Enter
+            1.25 key up Enter
+            2.20 key down Enter
+            2.25 key up Enter
+            3.50 quit
+            """)));
+        Assert.Equal(["1 menu", "2 select", "7 tournament"], ScenesLoaded(run));
+        var firstBracket = File.ReadAllBytes(save);
+        Assert.Equal(1, Stage(firstBracket));
+
+        // The game started again: the cup button offers the saved cup and "continue" brings its
+        // bracket back as it was.
+        var shot = run.PathOf("continued.png");
+        run.Run([.. Args(run.Script("""
+            0.30 pointer down 350 376
+            0.35 pointer up
+            0.80 pointer down 790 505
+            0.85 pointer up
+            2.00 quit
+            """)), "--screenshot", shot]);
+        Assert.Equal(["1 menu", "7 tournament"], ScenesLoaded(run).Skip(3));
+        Assert.Equal(firstBracket, File.ReadAllBytes(save));
+        Assert.True(Screenshot.Load(shot).Count(IsGold) > 500, "the continued bracket shows no player's road");
+
+        // And once more: Enter plays the quarter-final; the match runs out and the end panel's
+        // buttons (the reward popup's, then continue) are pressed until the cup moves on.
+        var clicks = new System.Text.StringBuilder();
+        for (double t = 8; t < 200; t += 1)
+        {
+            clicks.AppendLine(FormattableString.Invariant($"{t:0.00} pointer down 640 505\n{t + 0.1:0.00} pointer up\n{t + 0.5:0.00} pointer down 640 589\n{t + 0.6:0.00} pointer up"));
+        }
+
+        File.Delete(Directory.GetFiles(Path.Combine(run.PathOf("data"), "logs")).Single());
+        var report = run.PathOf("report.txt");
+        run.Run([.. Args(run.Script($"""
+            0.30 pointer down 350 376
+            0.35 pointer up
+            0.80 pointer down 790 505
+            0.85 pointer up
+            2.00 key down Enter
+            2.05 key up Enter
+            3.50 key down Space
+            3.55 key up Space
+            {clicks}200.00 quit
+            """)), "--report", report]);
+
+        var scenes = ScenesLoaded(run);
+        Assert.Equal(["1 menu", "7 tournament", "4 scene"], scenes.Take(3));
+        var final = Report.Load(report).Lines.Last(static l => l.StartsWith("score ", StringComparison.Ordinal)).Split(' ');
+        bool won = int.Parse(final[2], System.Globalization.CultureInfo.InvariantCulture) > int.Parse(final[3], System.Globalization.CultureInfo.InvariantCulture);
+        if (won)
+        {
+            // On to the semi-finals, drawn and saved by the bracket.
+            Assert.Equal("7 tournament", scenes[3]);
+            Assert.Equal(2, Stage(File.ReadAllBytes(save)));
+        }
+        else
+        {
+            // A lost quarter-final ends the cup: back to the menu with the save erased.
+            Assert.Equal("1 menu", scenes[3]);
+            Assert.False(File.Exists(save));
+        }
+    }
+
+    private static string[] Args(string script) =>
+        ["--script", script, "--fixed-dt", "0.05", "--vsync", "off", "--frames", "5000", "--match-seconds", "5", "--seed", "3"];
+
+    private static List<string> ScenesLoaded(GameRun run) =>
+        Directory.GetFiles(Path.Combine(run.PathOf("data"), "logs"))
+            .SelectMany(File.ReadAllLines)
+            .Select(static l => l.IndexOf("Scene loaded: ", StringComparison.Ordinal) is int i and >= 0 ? l[(i + 14)..] : null)
+            .OfType<string>()
+            .ToList();
+
+    private static int Stage(byte[] save) =>
+        System.Text.Json.JsonDocument.Parse(save).RootElement.GetProperty("stage").GetInt32();
+
     private static bool IsGold(byte r, byte g, byte b) => r > 230 && g is > 170 and < 225 && b < 90;
 
     /// <summary>Germany beat England and meets Portugal; the other half is Spain against Brazil.</summary>
