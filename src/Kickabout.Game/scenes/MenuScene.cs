@@ -78,7 +78,7 @@ public static class MenuScene
         // Practice is played three a side: the team size makes no sense at level 0.
         difficulty.unusable = [status.twoASide];
         Button(options, "Upgrades", ScreenKeys.MenuUpgrades, Centre, new Vector2(0f, -80f), ModeButton, () => back.OnClick(GameScenes.Upgrades));
-        var settings = SettingsPanel.Build(world, canvas);
+        var settings = SettingsPanel.Build(world, logic);
         Button(options, "Settings", ScreenKeys.MenuSettings, Centre, new Vector2(0f, -150f), ModeButton, settings.Open);
 
         var menu = logic.GetComponent<Menu>()!;
