@@ -23,6 +23,18 @@ internal static class DesktopScenes
             };
         }
 
+        if (options.MatchSeconds > 0f)
+        {
+            world.SceneLoaded += (name, _) =>
+            {
+                if (name == GameScenes.Match && Kickabout.Game.Match.Game.Instance is { } game)
+                {
+                    game.TimeLeft = options.MatchSeconds;
+                    game.initialTime = options.MatchSeconds;
+                }
+            };
+        }
+
         // The renderer's check scenes are for tests and for us, not in the game's own list.
         if (options.DiagnosticScenes)
         {

@@ -19,7 +19,7 @@ public static class EndPanel
     public static SceneObject Build(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var panel = Panel(canvas, "EndPanel", Centre, Vector2.Zero, new Vector2(1000f, 620f), new Rgba(10, 24, 40, 240)).SceneObject;
+        var panel = Panel(canvas, "EndPanel", Centre, Vector2.Zero, new Vector2(1000f, 640f), new Rgba(10, 24, 40, 250)).SceneObject;
         var end = panel.AddComponent<End>();
         Label(panel, "EndTitle", ScreenKeys.EndTitle, Top, new Vector2(0f, -40f), new Vector2(600f, 60f), 44f, upper: true).Color = AccentColor;
 
@@ -32,7 +32,7 @@ public static class EndPanel
         end.flagTeam2 = Flag(panel, "Flag2", Top, new Vector2(420f, -120f), new Vector2(90f, 60f));
 
         // The table's score row feeds the big numbers above as well.
-        var table = StatisticsTable.Build(panel, Centre, new Vector2(0f, -20f), 760f);
+        var table = StatisticsTable.Build(panel, Centre, new Vector2(0f, -48f), 760f);
         (end.t1Score, end.t2Score) = (table.Team1[0], table.Team2[0]);
         (end.t1Shots, end.t2Shots) = (table.Team1[1], table.Team2[1]);
         (end.t1ShotsOnTarget, end.t2ShotsOnTarget) = (table.Team1[2], table.Team2[2]);
@@ -48,7 +48,7 @@ public static class EndPanel
         end.menuButton = menu.SceneObject;
         end.againButton = again.SceneObject;
         end.continueButton = next.SceneObject;
-        panel.AddComponent<ScreenFocus>().first = again;
+        panel.AddComponent<ScreenFocus>().candidates = [again, next];
         panel.SetActive(false);
         return panel;
     }
