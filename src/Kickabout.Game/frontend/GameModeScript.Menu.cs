@@ -49,14 +49,14 @@ public partial class GameModeScript
         {
             LoadSceneNoPractice(sceneName);
             GameHelper.SetPractice(1);
-        }, Localized.Get(LanguageKeys.No));
+        }, LanguageManager.TextOf(LanguageKeys.No));
         popup.SetupRight(true, () =>
         {
             SetGameMode(GameMode.Practice);
             GameHelper.Set2v2(0);
             LoadSceneNoPractice(sceneName);
-        }, Localized.Get(LanguageKeys.Yes));
-        popup.ShowPanel(Localized.Get(LanguageKeys.HelpNoPractice), Localized.Get(LanguageKeys.Info), null);
+        }, LanguageManager.TextOf(LanguageKeys.Yes));
+        popup.ShowPanel(LanguageManager.TextOf(LanguageKeys.HelpNoPractice), LanguageManager.TextOf(LanguageKeys.Info), null);
     }
 
     /// <summary>Goes on to <paramref name="sceneName"/> without the practice offer, offering to continue a saved cup.</summary>
@@ -77,15 +77,15 @@ public partial class GameModeScript
         }
 
         cup.LoadData();
-        string prompt = Localized.Get(LanguageKeys.StartedTournament)
+        string prompt = LanguageManager.TextOf(LanguageKeys.StartedTournament)
             .Replace("#", cup.SavedIs2v2 ? "2v2" : "3v3", StringComparison.Ordinal)
-            .Replace("$", Localized.Get(cup.SavedPlayerTeam), StringComparison.Ordinal);
-        popup.SetupLeft(true, () => World.LoadScene(sceneName), Localized.Get(LanguageKeys.StartNew));
+            .Replace("$", LanguageManager.TextOf(cup.SavedPlayerTeam), StringComparison.Ordinal);
+        popup.SetupLeft(true, () => World.LoadScene(sceneName), LanguageManager.TextOf(LanguageKeys.StartNew));
         popup.SetupRight(true, () =>
         {
             cup.InitializeFromLoadedData();
             World.LoadScene(GameScenes.Tournament);
-        }, Localized.Get(LanguageKeys.Continue));
-        popup.ShowPanel(prompt, Localized.Get(LanguageKeys.Info), null);
+        }, LanguageManager.TextOf(LanguageKeys.Continue));
+        popup.ShowPanel(prompt, LanguageManager.TextOf(LanguageKeys.Info), null);
     }
 }

@@ -88,7 +88,7 @@ public sealed class SettingsMenu : Component
         listening = action;
         listeningPad = pad;
         listenFrame = Time.FrameCount;
-        SetMessage(Localized.Get(pad ? ScreenKeys.SettingsPressButton : ScreenKeys.SettingsPressKey));
+        SetMessage(LanguageManager.TextOf(pad ? ScreenKeys.SettingsPressButton : ScreenKeys.SettingsPressKey));
     }
 
     public void ResetControls()
@@ -104,7 +104,7 @@ public sealed class SettingsMenu : Component
     {
         var settings = World.Settings;
         SetText(volumeText, ((int)MathF.Round(PlayerSettings.GetVolume(World) * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
-        SetText(fullscreenText, Localized.Upper(PlayerSettings.IsFullscreen(World) ? ScreenKeys.SettingsOn : ScreenKeys.SettingsOff));
+        SetText(fullscreenText, LanguageManager.TextOf(PlayerSettings.IsFullscreen(World) ? ScreenKeys.SettingsOn : ScreenKeys.SettingsOff).ToUpperInvariant());
         SetText(languageText, LanguageManager.Instance?.language ?? string.Empty);
         foreach (var action in ControlBindings.Actions)
         {
@@ -174,8 +174,8 @@ public sealed class SettingsMenu : Component
         listening = null;
         SetMessage(result switch
         {
-            BindResult.Conflict => Localized.Get(ScreenKeys.SettingsConflict).Replace("$", Localized.Get(ActionKey(holder)), StringComparison.Ordinal),
-            BindResult.Reserved => Localized.Get(ScreenKeys.SettingsReserved),
+            BindResult.Conflict => LanguageManager.TextOf(ScreenKeys.SettingsConflict).Replace("$", LanguageManager.TextOf(ActionKey(holder)), StringComparison.Ordinal),
+            BindResult.Reserved => LanguageManager.TextOf(ScreenKeys.SettingsReserved),
             _ => string.Empty,
         });
         Refresh();

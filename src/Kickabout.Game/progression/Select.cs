@@ -44,7 +44,7 @@ public sealed class Select : Component
         info.SetTextures();
         if (nameText is not null)
         {
-            nameText.Text = Localized.Upper(info.name);
+            nameText.Text = LanguageManager.TextOf(info.name).ToUpperInvariant();
         }
 
         if (teamFlag is not null)
@@ -54,7 +54,7 @@ public sealed class Select : Component
 
         if (strength is not null)
         {
-            strength.Text = Localized.Get(LanguageKeys.Strength) + ": " + Localized.Get(info.strength);
+            strength.Text = LanguageManager.TextOf(LanguageKeys.Strength) + ": " + LanguageManager.TextOf(info.strength);
         }
     }
 
