@@ -61,6 +61,16 @@ public static class LanguageKeys
     /// <summary>The pause screen's labels.</summary>
     public static IReadOnlyList<string> PauseLabels { get; } = [PauseTitle, PauseResume, PauseMenu, PauseWaiting];
 
+    // The match HUD's static labels.
+    public const string HudShoot = "hud_shoot";
+    public const string HudPass = "hud_pass";
+    public const string HudKickOff = "hud_kickoff";
+    public const string HudControls = "hud_controls";
+    public const string HudFullTime = "hud_fulltime";
+
+    /// <summary>The match HUD's static labels.</summary>
+    public static IReadOnlyList<string> HudLabels { get; } = [HudShoot, HudPass, HudKickOff, HudControls, HudFullTime];
+
     /// <summary>The difficulty labels, indexed by level 0 (practice) to 4 (expert).</summary>
     public static IReadOnlyList<string> Difficulties { get; } = [Practice, Easy, Medium, Hard, Expert];
 
@@ -75,5 +85,5 @@ public static class LanguageKeys
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>
-        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(ScreenKeys.All).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
+        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(ScreenKeys.All).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
 }

@@ -25,9 +25,6 @@ public static class ScreenKeys
     public const string SkillDefending = "skillDefending";
     public const string SkillMorale = "skillMorale";
     public const string PreGameVs = "preGameVs";
-    public const string PreGameStart = "preGameStart";
-    public const string PreGameHint = "preGameHint";
-    public const string EndTitle = "endTitle";
     public const string EndMenu = "endMenu";
     public const string EndAgain = "endAgain";
     public const string LobbyPlaceholder = "lobbyPlaceholder";
@@ -52,8 +49,8 @@ public static class ScreenKeys
     [
         MenuQuick, MenuCup, MenuPractice, MenuOnline, MenuPlay, MenuTeamSize, Size2v2, Size3v3,
         MenuDifficulty, MenuUpgrades, MenuSettings, MenuQuit, MenuProgress, MenuHint, SelectTitle, SelectHint,
-        SkillSpeed, SkillShooting, SkillDribble, SkillDefending, SkillMorale, PreGameVs, PreGameStart,
-        PreGameHint, EndTitle, EndMenu, EndAgain,
+        SkillSpeed, SkillShooting, SkillDribble, SkillDefending, SkillMorale, PreGameVs,
+        EndMenu, EndAgain,
         LobbyPlaceholder, SettingsVolume, SettingsFullscreen,
         SettingsLanguage, SettingsOn, SettingsOff, SettingsShoot, SettingsPass, SettingsPause,
         SettingsKeyboard, SettingsPad, SettingsReset, SettingsPressKey, SettingsPressButton, SettingsConflict, SettingsReserved,

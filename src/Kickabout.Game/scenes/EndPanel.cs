@@ -21,7 +21,7 @@ public static class EndPanel
         ArgumentNullException.ThrowIfNull(canvas);
         var panel = Panel(canvas, "EndPanel", Centre, Vector2.Zero, new Vector2(1000f, 640f), new Rgba(10, 24, 40, 250)).SceneObject;
         var end = panel.AddComponent<End>();
-        Label(panel, "EndTitle", ScreenKeys.EndTitle, Top, new Vector2(0f, -40f), new Vector2(600f, 60f), 44f, upper: true).Color = AccentColor;
+        Label(panel, "EndTitle", LanguageKeys.HudFullTime, Top, new Vector2(0f, -40f), new Vector2(600f, 60f), 44f, upper: true).Color = AccentColor;
 
         end.flagTeam1 = Flag(panel, "Flag1", Top, new Vector2(-420f, -120f), new Vector2(90f, 60f));
         end.nameTeam1 = Text(panel, "Name1", Top, new Vector2(-230f, -120f), new Vector2(260f, 60f), 36f);

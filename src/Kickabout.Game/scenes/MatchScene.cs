@@ -38,6 +38,7 @@ public static partial class MatchScene
         BuildBall(world);
         var statistics = BuildStatistics(world);
         MatchControlsHud.Build(world);
+        MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
         PopupPanel.Place(world);
         var sounds = GameSoundBank.For(world);

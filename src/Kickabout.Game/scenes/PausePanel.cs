@@ -28,25 +28,28 @@ public static class PausePanel
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(statistics);
-        var canvas = UiFactory.Canvas(world, "Pause", SortOrder);
+        var canvas = UiFactory.Canvas(world, "PauseMenu", SortOrder);
         canvas.Modal = true;
         var root = canvas.SceneObject;
-        var view = root.AddComponent<NetworkView>();
-        var pause = root.AddComponent<Pause>();
-        pause.view = view;
+
+        // The screen's logic comes after its panel in the scene, so the panel's labels are filled
+        // before the screen hides it on its first frame.
+        var pause = new Pause();
 
         var background = UiFactory.Rect(root, "Background", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().SceneObject;
         background.AddComponent<UiImage>().Color = new Rgba(0, 0, 0, 170);
         var frame = UiFactory.Image(background, "Frame", Centre, Vector2.Zero, BoxSize + new Vector2(8f), Gold).SceneObject;
         var box = UiFactory.Image(frame, "Box", Centre, Vector2.Zero, BoxSize, new Rgba(12, 26, 54, 245)).SceneObject;
-        var title = UiFactory.Text(box, "Title", LanguageManager.TextOf(LanguageKeys.PauseTitle).ToUpperInvariant(), Top, new Vector2(0f, -16f), new Vector2(600f, 64f), 50f);
+        var title = UiFactory.Text(box, "Title", string.Empty, Top, new Vector2(0f, -16f), new Vector2(600f, 64f), 50f);
+        TranstatedText.On(title, LanguageKeys.PauseTitle, toUpper: true);
         title.Color = Gold;
         title.Shadow = true;
 
         BuildScoreLine(box, pause);
         StatisticsTable.Build(box, Top, new Vector2(0f, -168f), 640f).WireTo(statistics);
 
-        var waiting = UiFactory.Text(box, "Waiting", LanguageManager.TextOf(LanguageKeys.PauseWaiting), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(800f, 34f), 22f);
+        var waiting = UiFactory.Text(box, "Waiting", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(800f, 34f), 22f);
+        TranstatedText.On(waiting, LanguageKeys.PauseWaiting);
         waiting.Color = new Rgba(200, 215, 240);
         waiting.SceneObject.SetActive(false);
         pause.waitingLabel = waiting.SceneObject;
@@ -57,6 +60,9 @@ public static class PausePanel
 
         pause.background = background;
         pause.pauseBtn = BuildPauseButton(world, pause);
+        var obj = world.CreateObject("Pause");
+        pause.view = obj.AddComponent<NetworkView>();
+        obj.Attach(pause);
         return pause;
     }
 
@@ -83,8 +89,9 @@ public static class PausePanel
 
     private static UiButton PanelButton(SceneObject box, string name, string key, float x, Action onClick)
     {
-        var button = UiFactory.Button(box, name, LanguageManager.TextOf(key), new Vector2(0.5f, 0f), new Vector2(x, 28f), new Vector2(280f, 68f), onClick);
+        var button = UiFactory.Button(box, name, string.Empty, new Vector2(0.5f, 0f), new Vector2(x, 28f), new Vector2(280f, 68f), onClick);
         button.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        TranstatedText.On(button.SceneObject.Find("Text")!.GetComponent<UiText>()!, key);
         button.HoverColor = new Rgba(255, 235, 160);
         return button;
     }

@@ -52,7 +52,8 @@ public sealed class StatisticsTable
             }
 
             table.team1[i] = Value(row, "Team1", new Vector2(0f, 0.5f), valueWidth);
-            var label = UiFactory.Text(row, "Label", LanguageManager.TextOf(rows[i]), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - (2f * valueWidth), RowHeight), 22f);
+            var label = UiFactory.Text(row, "Label", string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - (2f * valueWidth), RowHeight), 22f);
+            TranstatedText.On(label, rows[i]);
             label.Color = new Rgba(200, 215, 240);
             table.team2[i] = Value(row, "Team2", new Vector2(1f, 0.5f), valueWidth);
         }
