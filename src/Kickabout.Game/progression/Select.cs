@@ -139,9 +139,9 @@ public sealed class Select : Component
         for (int i = 0; i < teams.Length; i++)
         {
             var model = teams[i].SceneObject;
-            teamAnimators[i] = model.GetComponentInChildren<AnimationController>();
             model.Transform.Position = new Vector3(startingPositionRight.X * i, targetPosition.Y, targetPosition.Z);
             model.SetActive(true);
+            teamAnimators[i] = model.GetComponentInChildren<AnimationController>();
         }
     }
 
