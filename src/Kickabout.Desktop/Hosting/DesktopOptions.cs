@@ -39,14 +39,14 @@ internal sealed class DesktopOptions
     /// <summary>Where the match or the demo writes what it saw, for tests.</summary>
     public string? ReportPath { get; private set; }
 
-    /// <summary>Seconds on the match clock at kick-off (0: the match's own 90), so tests reach the end quickly.</summary>
-    public int MatchSeconds { get; private set; }
-
     public string? FontPath { get; private set; }
 
     public string? BoldFontPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Seconds on the match clock at kick-off (0: the match's own 90), for tests that play a match to its end.</summary>
+    public float MatchSeconds { get; private set; }
 
     /// <summary>Also register the renderer's check scenes (demo, world-frame-check, figure-check), for tests.</summary>
     public bool DiagnosticScenes { get; private set; }
@@ -54,6 +54,7 @@ internal sealed class DesktopOptions
     public const string Usage =
         "Usage: Kickabout.Desktop [options]\n" +
         "  --scene NAME          start in this scene (default: the main menu, 1 menu; a wrong name lists them)\n" +
+        "  --match-seconds S     a shorter (or longer) match clock, for tests\n" +
         "  --diagnostics         also offer the check scenes (demo, world-frame-check, figure-check)\n" +
         "  --frames N            quit after N frames\n" +
         "  --screenshot PATH     write a PNG of the last frame\n" +
@@ -65,7 +66,6 @@ internal sealed class DesktopOptions
         "  --fixed-dt SECONDS    fixed frame time for the world and the script clock\n" +
         "  --bench-frames N      measure N frames after a warm-up, print the figures and quit\n" +
         "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
-        "  --match-seconds N     start every match with N seconds on the clock (1-1000; default 90)\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
         "  --bold-font PATH      TrueType font for bold UI text\n";
 
@@ -83,6 +83,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i);
+                    break;
+                case "--match-seconds":
+                    o.MatchSeconds = MatchClock(Value(args, ref i));
                     break;
                 case "--diagnostics":
                     o.DiagnosticScenes = true;
@@ -122,11 +125,6 @@ internal sealed class DesktopOptions
                 case "--report":
                     o.ReportPath = Value(args, ref i);
                     break;
-                case "--match-seconds":
-                    o.MatchSeconds = PositiveInt(a, Value(args, ref i)) is var seconds and <= 1000
-                        ? seconds
-                        : throw new FormatException("--match-seconds takes 1 to 1000 seconds.");
-                    break;
                 case "--font":
                     o.FontPath = Value(args, ref i);
                     break;
@@ -151,6 +149,11 @@ internal sealed class DesktopOptions
         i++;
         return args[i];
     }
+
+    private static float MatchClock(string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 1f && v <= 1000f
+            ? v
+            : throw new FormatException($"--match-seconds takes seconds from 1 to 1000, not '{value}'.");
 
     private static int Int(string option, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)

@@ -23,14 +23,14 @@ internal static class DesktopScenes
             };
         }
 
-        if (options.MatchSeconds > 0)
+        if (options.MatchSeconds > 0f)
         {
-            // Before the match's first frame, which takes the clock as the match's length.
             world.SceneLoaded += (name, _) =>
             {
-                if (name == GameScenes.Match && Game.Match.Game.Instance is { } game)
+                if (name == GameScenes.Match && Kickabout.Game.Match.Game.Instance is { } game)
                 {
                     game.TimeLeft = options.MatchSeconds;
+                    game.initialTime = options.MatchSeconds;
                 }
             };
         }

@@ -50,14 +50,14 @@ public partial class GameModeScript
         {
             LoadSceneNoPractice(sceneName);
             GameHelper.SetPractice(1);
-        }, Localized.Get(LanguageKeys.No));
+        }, LanguageManager.TextOf(LanguageKeys.No));
         popup.SetupRight(true, () =>
         {
             SetGameMode(GameMode.Practice);
             GameHelper.Set2v2(0);
             LoadSceneNoPractice(sceneName);
-        }, Localized.Get(LanguageKeys.Yes));
-        popup.ShowPanel(Localized.Get(LanguageKeys.HelpNoPractice), Localized.Get(LanguageKeys.Info), null);
+        }, LanguageManager.TextOf(LanguageKeys.Yes));
+        popup.ShowPanel(LanguageManager.TextOf(LanguageKeys.HelpNoPractice), LanguageManager.TextOf(LanguageKeys.Info), null);
     }
 
     /// <summary>Goes on to <paramref name="sceneName"/> without the practice offer, offering to continue a saved cup.</summary>
@@ -86,15 +86,15 @@ public partial class GameModeScript
             return;
         }
 
-        string prompt = Localized.Get(LanguageKeys.StartedTournament)
+        string prompt = LanguageManager.TextOf(LanguageKeys.StartedTournament)
             .Replace("#", saved.is2v2 ? "2v2" : "3v3", StringComparison.Ordinal)
-            .Replace("$", Localized.Get(saved.playerTeam.name), StringComparison.Ordinal);
-        popup.SetupLeft(true, () => World.LoadScene(sceneName), Localized.Get(LanguageKeys.StartNew));
+            .Replace("$", LanguageManager.TextOf(saved.playerTeam.name), StringComparison.Ordinal);
+        popup.SetupLeft(true, () => World.LoadScene(sceneName), LanguageManager.TextOf(LanguageKeys.StartNew));
         popup.SetupRight(true, () =>
         {
             // The save may have gone or gone bad since the prompt opened: then a new cup starts.
             World.LoadScene(cup.InitializeFromLoadedData() ? GameScenes.Tournament : sceneName);
-        }, Localized.Get(LanguageKeys.Continue));
-        popup.ShowPanel(prompt, Localized.Get(LanguageKeys.Info), null);
+        }, LanguageManager.TextOf(LanguageKeys.Continue));
+        popup.ShowPanel(prompt, LanguageManager.TextOf(LanguageKeys.Info), null);
     }
 }

@@ -55,6 +55,7 @@ public sealed class Menu : Component
         World.App.TargetFrameRate = 60;
         World.Time.TimeScale = 1f;
         World.Audio.MasterVolume = 1f;
+        PlayerSettings.Apply(World);
         if (HoursAway(World) is { } hours && hours >= HoursPerPoint)
         {
             UpgradeMenu.RemovePoints((int)Math.Min(hours / HoursPerPoint, int.MaxValue));
@@ -66,7 +67,8 @@ public sealed class Menu : Component
 
     protected override void OnFrame()
     {
-        if (BackKey.WentDown(World) && !PopupManager.IsShown)
+        // With the settings panel open the back key closes the panel, not the game.
+        if (BackKey.WentDown(World) && !PopupManager.IsShown && !SettingsMenu.IsOpenIn(World))
         {
             Quit();
         }

@@ -48,7 +48,7 @@ public sealed class MenuStatus : Component
             return;
         }
 
-        progress.Text = Localized.Get(ScreenKeys.MenuProgress)
+        progress.Text = LanguageManager.TextOf(ScreenKeys.MenuProgress)
             .Replace("#", shownTotal.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             .Replace("$", shownPoints.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }

@@ -4,20 +4,30 @@ using Kickabout.Engine.Ui;
 namespace Kickabout.Game.Frontend;
 
 /// <summary>
-/// A screen's first focused control. Whenever nothing holds focus (the screen just opened, a
-/// popup closed, a click landed on empty space) and no popup is shown, focus comes back here,
-/// so the keyboard and the pad always have somewhere to start.
+/// A screen's first focused control: the first of <see cref="candidates"/> that can be used.
+/// Whenever nothing holds focus (the screen just opened, a popup closed, a click landed on empty
+/// space) and no popup is shown, focus comes back here, so the keyboard and the pad always have
+/// somewhere to start.
 /// </summary>
 public sealed class ScreenFocus : Component
 {
-    public UiSelectable? first;
+    public UiSelectable?[] candidates = [];
 
     protected override void OnFrame()
     {
         var events = UiEventSystem.For(World);
-        if (events.Focused is null && !PopupManager.IsShown && first is { CanInteract: true })
+        if (events.Focused is not null || PopupManager.IsShown)
         {
-            events.SetFocus(first);
+            return;
+        }
+
+        foreach (var candidate in candidates)
+        {
+            if (candidate is { CanInteract: true })
+            {
+                events.SetFocus(candidate);
+                return;
+            }
         }
     }
 }

@@ -25,18 +25,8 @@ public static class ScreenKeys
     public const string SkillDefending = "skillDefending";
     public const string SkillMorale = "skillMorale";
     public const string PreGameVs = "preGameVs";
-    public const string PreGameStart = "preGameStart";
-    public const string PreGameHint = "preGameHint";
-    public const string EndTitle = "endTitle";
     public const string EndMenu = "endMenu";
     public const string EndAgain = "endAgain";
-    public const string StatShots = "statShots";
-    public const string StatOnTarget = "statOnTarget";
-    public const string StatAccuracy = "statAccuracy";
-    public const string StatPossession = "statPossession";
-    public const string StatTackles = "statTackles";
-    public const string StatPasses = "statPasses";
-    public const string StatDistance = "statDistance";
     public const string LobbyPlaceholder = "lobbyPlaceholder";
     public const string SettingsVolume = "settingsVolume";
     public const string SettingsFullscreen = "settingsFullscreen";
@@ -52,16 +42,17 @@ public static class ScreenKeys
     public const string SettingsPressKey = "settingsPressKey";
     public const string SettingsPressButton = "settingsPressButton";
     public const string SettingsConflict = "settingsConflict";
+    public const string SettingsReserved = "settingsReserved";
 
     /// <summary>Every key above.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         MenuQuick, MenuCup, MenuPractice, MenuOnline, MenuPlay, MenuTeamSize, Size2v2, Size3v3,
         MenuDifficulty, MenuUpgrades, MenuSettings, MenuQuit, MenuProgress, MenuHint, SelectTitle, SelectHint,
-        SkillSpeed, SkillShooting, SkillDribble, SkillDefending, SkillMorale, PreGameVs, PreGameStart,
-        PreGameHint, EndTitle, EndMenu, EndAgain, StatShots, StatOnTarget, StatAccuracy, StatPossession,
-        StatTackles, StatPasses, StatDistance, LobbyPlaceholder, SettingsVolume, SettingsFullscreen,
+        SkillSpeed, SkillShooting, SkillDribble, SkillDefending, SkillMorale, PreGameVs,
+        EndMenu, EndAgain,
+        LobbyPlaceholder, SettingsVolume, SettingsFullscreen,
         SettingsLanguage, SettingsOn, SettingsOff, SettingsShoot, SettingsPass, SettingsPause,
-        SettingsKeyboard, SettingsPad, SettingsReset, SettingsPressKey, SettingsPressButton, SettingsConflict,
+        SettingsKeyboard, SettingsPad, SettingsReset, SettingsPressKey, SettingsPressButton, SettingsConflict, SettingsReserved,
     ];
 }

@@ -63,8 +63,8 @@ public sealed class End : Component
         }
 
         var data = Data.Instance;
-        SetText(nameTeam1, Localized.Upper(data.playerTeam.name));
-        SetText(nameTeam2, Localized.Upper(data.opponentTeam.name));
+        SetText(nameTeam1, LanguageManager.TextOf(data.playerTeam.name).ToUpperInvariant());
+        SetText(nameTeam2, LanguageManager.TextOf(data.opponentTeam.name).ToUpperInvariant());
         SetFlag(flagTeam1, data, data.playerTeam.teamId);
         SetFlag(flagTeam2, data, data.opponentTeam.teamId);
         Copy(scoreTeam1, t1Score);

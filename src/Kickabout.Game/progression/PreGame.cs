@@ -52,12 +52,12 @@ public sealed class PreGame : Component
         Bars(data.opponentSkills, speedT2, shootingT2, dribbleT2, defendingT2, moraleT2);
         if (team1 is not null)
         {
-            team1.Text = Localized.Upper(data.playerTeam.name);
+            team1.Text = LanguageManager.TextOf(data.playerTeam.name).ToUpperInvariant();
         }
 
         if (team2 is not null)
         {
-            team2.Text = Localized.Upper(data.opponentTeam.name);
+            team2.Text = LanguageManager.TextOf(data.opponentTeam.name).ToUpperInvariant();
         }
 
         Flag(team1Flag, data, data.playerTeam.teamId);

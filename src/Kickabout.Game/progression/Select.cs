@@ -44,7 +44,7 @@ public sealed class Select : Component
         info.SetTextures();
         if (nameText is not null)
         {
-            nameText.Text = Localized.Upper(info.name);
+            nameText.Text = LanguageManager.TextOf(info.name).ToUpperInvariant();
         }
 
         if (teamFlag is not null)
@@ -54,7 +54,7 @@ public sealed class Select : Component
 
         if (strength is not null)
         {
-            strength.Text = Localized.Get(LanguageKeys.Strength) + ": " + Localized.Get(info.strength);
+            strength.Text = LanguageManager.TextOf(LanguageKeys.Strength) + ": " + LanguageManager.TextOf(info.strength);
         }
     }
 
@@ -132,9 +132,9 @@ public sealed class Select : Component
         for (int i = 0; i < teams.Length; i++)
         {
             var model = teams[i].SceneObject;
-            teamAnimators[i] = model.GetComponentInChildren<AnimationController>();
             model.Transform.Position = new Vector3(startingPositionRight.X * i, targetPosition.Y, targetPosition.Z);
             model.SetActive(true);
+            teamAnimators[i] = model.GetComponentInChildren<AnimationController>();
         }
     }
 

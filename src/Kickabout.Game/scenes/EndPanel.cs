@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
-using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Progression;
 using static Kickabout.Game.Scenes.ScreenKit;
@@ -14,16 +13,15 @@ namespace Kickabout.Game.Scenes;
 /// </summary>
 public static class EndPanel
 {
-    private const float RowHeight = 38f;
     private static readonly Vector2 ButtonSize = new(240f, 60f);
 
     /// <summary>Adds the panel under <paramref name="canvas"/> and returns its object (inactive).</summary>
     public static SceneObject Build(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var panel = Panel(canvas, "EndPanel", Centre, Vector2.Zero, new Vector2(1000f, 620f), new Rgba(10, 24, 40, 240)).SceneObject;
+        var panel = Panel(canvas, "EndPanel", Centre, Vector2.Zero, new Vector2(1000f, 640f), new Rgba(10, 24, 40, 250)).SceneObject;
         var end = panel.AddComponent<End>();
-        Label(panel, "EndTitle", ScreenKeys.EndTitle, Top, new Vector2(0f, -40f), new Vector2(600f, 60f), 44f, upper: true).Color = AccentColor;
+        Label(panel, "EndTitle", LanguageKeys.HudFullTime, Top, new Vector2(0f, -40f), new Vector2(600f, 60f), 44f, upper: true).Color = AccentColor;
 
         end.flagTeam1 = Flag(panel, "Flag1", Top, new Vector2(-420f, -120f), new Vector2(90f, 60f));
         end.nameTeam1 = Text(panel, "Name1", Top, new Vector2(-230f, -120f), new Vector2(260f, 60f), 36f);
@@ -33,17 +31,16 @@ public static class EndPanel
         end.nameTeam2 = Text(panel, "Name2", Top, new Vector2(230f, -120f), new Vector2(260f, 60f), 36f);
         end.flagTeam2 = Flag(panel, "Flag2", Top, new Vector2(420f, -120f), new Vector2(90f, 60f));
 
-        // The table's own copy of the score feeds the big numbers above; it is not shown twice.
-        end.t1Score = Hidden(panel, "T1Score");
-        end.t2Score = Hidden(panel, "T2Score");
-        var rows = UiFactory.Rect(panel, "Statistics", Centre, new Vector2(0f, -10f), new Vector2(900f, 7 * RowHeight)).SceneObject;
-        (end.t1Shots, end.t2Shots) = Row(rows, 0, ScreenKeys.StatShots);
-        (end.t1ShotsOnTarget, end.t2ShotsOnTarget) = Row(rows, 1, ScreenKeys.StatOnTarget);
-        (end.t1Accuracy, end.t2Accuracy) = Row(rows, 2, ScreenKeys.StatAccuracy);
-        (end.t1Possesion, end.t2Possesion) = Row(rows, 3, ScreenKeys.StatPossession);
-        (end.t1Tackles, end.t2Tackles) = Row(rows, 4, ScreenKeys.StatTackles);
-        (end.t1Passing, end.t2Passing) = Row(rows, 5, ScreenKeys.StatPasses);
-        (end.t1DistanceTraveled, end.t2DistanceTraveled) = Row(rows, 6, ScreenKeys.StatDistance);
+        // The table's score row feeds the big numbers above as well.
+        var table = StatisticsTable.Build(panel, Centre, new Vector2(0f, -48f), 760f);
+        (end.t1Score, end.t2Score) = (table.Team1[0], table.Team2[0]);
+        (end.t1Shots, end.t2Shots) = (table.Team1[1], table.Team2[1]);
+        (end.t1ShotsOnTarget, end.t2ShotsOnTarget) = (table.Team1[2], table.Team2[2]);
+        (end.t1Accuracy, end.t2Accuracy) = (table.Team1[3], table.Team2[3]);
+        (end.t1Possesion, end.t2Possesion) = (table.Team1[4], table.Team2[4]);
+        (end.t1Tackles, end.t2Tackles) = (table.Team1[5], table.Team2[5]);
+        (end.t1Passing, end.t2Passing) = (table.Team1[6], table.Team2[6]);
+        (end.t1DistanceTraveled, end.t2DistanceTraveled) = (table.Team1[7], table.Team2[7]);
 
         var menu = Button(panel, "MenuButton", ScreenKeys.EndMenu, Bottom, new Vector2(-150f, 50f), ButtonSize, static () => Match.Game.Instance?.Menu());
         var again = Button(panel, "AgainButton", ScreenKeys.EndAgain, Bottom, new Vector2(150f, 50f), ButtonSize, static () => Match.Game.Instance?.Rematch());
@@ -51,31 +48,8 @@ public static class EndPanel
         end.menuButton = menu.SceneObject;
         end.againButton = again.SceneObject;
         end.continueButton = next.SceneObject;
-        panel.AddComponent<ScreenFocus>().first = again;
+        panel.AddComponent<ScreenFocus>().candidates = [again, next];
         panel.SetActive(false);
         return panel;
-    }
-
-    private static (UiText Team1, UiText Team2) Row(SceneObject rows, int index, string key)
-    {
-        float y = (3 - index) * RowHeight;
-        if (index % 2 == 0)
-        {
-            Panel(rows, "Stripe" + index, Centre, new Vector2(0f, y), new Vector2(900f, RowHeight), new Rgba(255, 255, 255, 18));
-        }
-
-        Label(rows, "Label" + index, key, Centre, new Vector2(0f, y), new Vector2(400f, RowHeight), 24f);
-        var t1 = Text(rows, "Team1Value" + index, Centre, new Vector2(-330f, y), new Vector2(160f, RowHeight), 28f);
-        var t2 = Text(rows, "Team2Value" + index, Centre, new Vector2(330f, y), new Vector2(160f, RowHeight), 28f);
-        t1.Color = Team1Color;
-        t2.Color = Team2Color;
-        return (t1, t2);
-    }
-
-    private static UiText Hidden(SceneObject panel, string name)
-    {
-        var text = Text(panel, name, Centre, Vector2.Zero, new Vector2(10f, 10f), 10f);
-        text.SceneObject.SetActive(false);
-        return text;
     }
 }

@@ -28,6 +28,6 @@ public static class LobbyPlaceholderScene
         var back = logic.AddComponent<LoadScene>();
         back.backButton = GameScenes.Menu;
         var button = Button(canvas, "Back", LanguageKeys.Back, Centre, new Vector2(0f, -60f), new Vector2(260f, 60f), () => back.OnClick(GameScenes.Menu));
-        logic.AddComponent<ScreenFocus>().first = button;
+        logic.AddComponent<ScreenFocus>().candidates = [button];
     }
 }

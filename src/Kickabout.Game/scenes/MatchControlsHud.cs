@@ -25,6 +25,7 @@ public sealed class MatchControlsHud : Component
     public UiButton? passButton;
     public SceneObject? kickOffPanel;
     public PreGame? preGame;
+    public UiText? hints;
 
     private bool kickOffAsked;
 
@@ -65,7 +66,7 @@ public sealed class MatchControlsHud : Component
         var text = hints.SceneObject.AddComponent<UiText>();
         hud.shootPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Shoot);
         hud.passPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Pass);
-        text.Text = Hints(world.Settings);
+        hud.hints = text;
         text.FontSize = 18f;
         text.Color = new Rgba(255, 255, 255, 210);
         text.Outline = true;
@@ -79,6 +80,12 @@ public sealed class MatchControlsHud : Component
 
     protected override void OnFirstFrame()
     {
+        // The language table is only read once the scene is built.
+        if (hints is not null)
+        {
+            hints.Text = Hints(World.Settings);
+        }
+
         // The match may already have been kicked off by whoever opened the scene.
         if (Match.Game.Instance is { KickOffRequested: true })
         {
@@ -130,11 +137,14 @@ public sealed class MatchControlsHud : Component
     public static string Hints(Engine.Storage.StoredSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        string shoot = ControlBindings.NameOf(ControlBindings.KeyFor(settings, BoundAction.Shoot)) + ", " + ControlBindings.NameOf(ControlBindings.ButtonFor(settings, BoundAction.Shoot));
-        string pass = ControlBindings.NameOf(ControlBindings.KeyFor(settings, BoundAction.Pass)) + ", " + ControlBindings.NameOf(ControlBindings.ButtonFor(settings, BoundAction.Pass));
-        string pause = "Esc, " + ControlBindings.NameOf(ControlBindings.KeyFor(settings, BoundAction.Pause)) + ", " + ControlBindings.NameOf(ControlBindings.ButtonFor(settings, BoundAction.Pause));
-        return $"MOVE: stick, WASD / arrows, pad    SHOOT / SLIDE: {shoot}    PASS: Space, {pass}    SWITCH: {pass}    PAUSE: {pause}";
+        return LanguageManager.TextOf(LanguageKeys.HudControls)
+            .Replace("{shoot}", Bound(settings, BoundAction.Shoot), StringComparison.Ordinal)
+            .Replace("{pass}", Bound(settings, BoundAction.Pass), StringComparison.Ordinal)
+            .Replace("{pause}", Bound(settings, BoundAction.Pause), StringComparison.Ordinal);
     }
+
+    private static string Bound(Engine.Storage.StoredSettings settings, BoundAction action) =>
+        ControlBindings.NameOf(ControlBindings.KeyFor(settings, action)) + ", " + ControlBindings.NameOf(ControlBindings.ButtonFor(settings, action));
 
     /// <summary>Starts the kick-off sequence once.</summary>
     public void KickOff()

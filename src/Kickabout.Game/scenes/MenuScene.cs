@@ -37,14 +37,14 @@ public static class MenuScene
         var back = logic.AddComponent<LoadScene>();
         back.backActive = false; // the menu's own back key quits
 
-        var title = Text(canvas, "Title", Top, new Vector2(0f, -70f), new Vector2(1000f, 110f), 84f);
+        var title = Text(canvas, "Title", Top, new Vector2(0f, -62f), new Vector2(1000f, 100f), 76f);
         title.Text = world.App.ProductName.ToUpperInvariant();
         title.Color = AccentColor;
         var status = logic.AddComponent<MenuStatus>();
-        status.progress = Text(canvas, "Progress", Top, new Vector2(0f, -138f), new Vector2(1000f, 36f), 26f);
+        status.progress = Text(canvas, "Progress", Top, new Vector2(0f, -140f), new Vector2(1000f, 36f), 26f);
 
         // Left column: the ways to play.
-        var modes = Panel(canvas, "Modes", Centre, new Vector2(-290f, -30f), new Vector2(460f, 360f)).SceneObject;
+        var modes = Panel(canvas, "Modes", Centre, new Vector2(-290f, -35f), new Vector2(460f, 380f)).SceneObject;
         Label(modes, "Heading", ScreenKeys.MenuPlay, Top, new Vector2(0f, -28f), new Vector2(440f, 44f), 30f, upper: true).Color = AccentColor;
         var quick = Button(modes, "QuickMatch", ScreenKeys.MenuQuick, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Quick));
         var cup = Button(modes, "Cup", ScreenKeys.MenuCup, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Tournament));
@@ -65,7 +65,7 @@ public static class MenuScene
         }
 
         // Right column: how to play it.
-        var options = Panel(canvas, "Options", Centre, new Vector2(290f, -30f), new Vector2(460f, 360f)).SceneObject;
+        var options = Panel(canvas, "Options", Centre, new Vector2(290f, -35f), new Vector2(460f, 380f)).SceneObject;
         Label(options, "TeamSizeLabel", ScreenKeys.MenuTeamSize, Top, new Vector2(0f, -28f), new Vector2(440f, 40f), 26f);
         status.twoASide = Button(options, "TwoASide", ScreenKeys.Size2v2, Centre, new Vector2(-95f, 90f), new Vector2(180f, 56f), () => mode.SetStyle(1));
         status.threeASide = Button(options, "ThreeASide", ScreenKeys.Size3v3, Centre, new Vector2(95f, 90f), new Vector2(180f, 56f), () => mode.SetStyle(0));
@@ -78,13 +78,13 @@ public static class MenuScene
         // Practice is played three a side: the team size makes no sense at level 0.
         difficulty.unusable = [status.twoASide];
         Button(options, "Upgrades", ScreenKeys.MenuUpgrades, Centre, new Vector2(0f, -80f), ModeButton, () => back.OnClick(GameScenes.Upgrades));
-        var settings = SettingsPanel.Build(world, canvas);
+        var settings = SettingsPanel.Build(world, logic);
         Button(options, "Settings", ScreenKeys.MenuSettings, Centre, new Vector2(0f, -150f), ModeButton, settings.Open);
 
         var menu = logic.GetComponent<Menu>()!;
         Button(canvas, "Quit", ScreenKeys.MenuQuit, Bottom, new Vector2(0f, 85f), new Vector2(260f, 56f), menu.Quit);
         Label(canvas, "Hint", ScreenKeys.MenuHint, Bottom, new Vector2(0f, 28f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
-        logic.AddComponent<ScreenFocus>().first = quick;
+        logic.AddComponent<ScreenFocus>().candidates = [quick];
     }
 
     private static void Choose(GameModeScript mode, GameModeScript.GameMode chosen)

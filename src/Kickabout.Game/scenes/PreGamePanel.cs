@@ -37,8 +37,7 @@ public static class PreGamePanel
         (pre.defendingT1, pre.defendingT2) = Row(panel, 3, ScreenKeys.SkillDefending);
         (pre.moraleT1, pre.moraleT2) = Row(panel, 4, ScreenKeys.SkillMorale);
 
-        Button(panel, "StartButton", ScreenKeys.PreGameStart, Bottom, new Vector2(0f, 80f), new Vector2(320f, 66f), () => pre.StartClick(kickOffDelay), 32f);
-        Label(panel, "Hint", ScreenKeys.PreGameHint, Bottom, new Vector2(0f, 26f), new Vector2(900f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
+        Button(panel, "StartButton", LanguageKeys.HudKickOff, Bottom, new Vector2(0f, 60f), new Vector2(420f, 70f), () => pre.StartClick(kickOffDelay), 30f);
         return pre;
     }
 

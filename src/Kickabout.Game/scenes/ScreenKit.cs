@@ -39,7 +39,7 @@ public static class ScreenKit
         var translated = text.SceneObject.AddComponent<TranstatedText>();
         translated.key = key;
         translated.toUpper = upper;
-        text.Text = upper ? Localized.Upper(key) : Localized.Get(key);
+        text.Text = upper ? LanguageManager.TextOf(key).ToUpperInvariant() : LanguageManager.TextOf(key);
         return text;
     }
 
@@ -55,7 +55,7 @@ public static class ScreenKit
     /// <summary>A button whose caption comes from a language key.</summary>
     public static UiButton Button(SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, float fontSize = 28f)
     {
-        var button = UiFactory.Button(parent, name, Localized.Upper(key), anchor, position, size, onClick);
+        var button = UiFactory.Button(parent, name, LanguageManager.TextOf(key).ToUpperInvariant(), anchor, position, size, onClick);
         if (button.TargetGraphic is UiImage image)
         {
             image.Color = ButtonColor;

@@ -24,7 +24,7 @@ public static class SelectScene
     /// <summary>Camera speed along the row, units per second: one team in about a third of a second.</summary>
     public const float CameraSpeed = 12f;
 
-    public static readonly Vector3 CameraStart = new(0f, 1.25f, -4.6f);
+    public static readonly Vector3 CameraStart = new(0f, 1.4f, -5.5f);
 
     public static void Build(World world)
     {
@@ -33,7 +33,7 @@ public static class SelectScene
         world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
         PopupPanel.Place(world);
 
-        var cam = world.CreateObject("Main Camera", CameraStart, MathX.Euler(4f, 0f, 0f));
+        var cam = world.CreateObject("Main Camera", CameraStart, MathX.Euler(2f, 0f, 0f));
         cam.AddComponent<CameraView>().FieldOfView = 50f;
         world.CreateObject("Sun", Vector3.Zero, MathX.Euler(50f, 20f, 0f)).AddComponent<DirectionalLight>();
         var teams = TeamCatalog.CreateTeams();
@@ -51,14 +51,14 @@ public static class SelectScene
 
         var canvas = Canvas(world, "SelectCanvas");
         Label(canvas, "Title", ScreenKeys.SelectTitle, Top, new Vector2(0f, -50f), new Vector2(900f, 70f), 52f, upper: true).Color = AccentColor;
-        var card = Panel(canvas, "TeamCard", Bottom, new Vector2(0f, 150f), new Vector2(620f, 150f)).SceneObject;
+        var card = Panel(canvas, "TeamCard", Bottom, new Vector2(0f, 90f), new Vector2(600f, 120f)).SceneObject;
         select.teamFlag = Flag(card, "Flag", new Vector2(0f, 0.5f), new Vector2(90f, 20f), new Vector2(120f, 80f));
-        select.nameText = Text(card, "TeamName", Centre, new Vector2(70f, 30f), new Vector2(440f, 60f), 46f);
-        select.strength = Text(card, "Strength", Centre, new Vector2(70f, -30f), new Vector2(440f, 40f), 26f);
+        select.nameText = Text(card, "TeamName", Centre, new Vector2(70f, 22f), new Vector2(440f, 56f), 44f);
+        select.strength = Text(card, "Strength", Centre, new Vector2(70f, -30f), new Vector2(440f, 36f), 24f);
         SymbolButton(canvas, "Prev", "<", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(90f, 120f), select.Prev);
         SymbolButton(canvas, "Next", ">", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(90f, 120f), select.Next);
-        Button(canvas, "Play", ScreenKeys.MenuPlay, Bottom, new Vector2(180f, 40f), new Vector2(260f, 60f), select.Play);
-        Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(-180f, 40f), new Vector2(260f, 60f), select.Quit);
+        Button(canvas, "Play", ScreenKeys.MenuPlay, Bottom, new Vector2(470f, 90f), new Vector2(240f, 64f), select.Play);
+        Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(-470f, 90f), new Vector2(240f, 64f), select.Quit);
         Label(canvas, "Hint", ScreenKeys.SelectHint, Top, new Vector2(0f, -100f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 210);
 
         logic.AddComponent<SelectInput>().select = select;

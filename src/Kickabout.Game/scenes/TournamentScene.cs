@@ -65,11 +65,11 @@ public static partial class TournamentScene
         var play = BuildUpcoming(root, script, view);
 
         // Escape and the pad's B go back to the menu (the cup is saved as it stands); the play
-        // button has the focus whenever nothing else does.
+        // button (or, with no cup to play, the back button) has the focus whenever nothing else does.
         var back = script.SceneObject.AddComponent<LoadScene>();
         back.backButton = GameScenes.Menu;
-        BuildBackButton(root, back);
-        script.SceneObject.AddComponent<ScreenFocus>().first = play;
+        var backButton = BuildBackButton(root, back);
+        script.SceneObject.AddComponent<ScreenFocus>().candidates = [play, backButton];
     }
 
     private static UiButton BuildUpcoming(SceneObject root, TournamentScript script, TournamentBracketView view)
@@ -112,12 +112,13 @@ public static partial class TournamentScene
         return text;
     }
 
-    private static void BuildBackButton(SceneObject root, LoadScene back)
+    private static UiButton BuildBackButton(SceneObject root, LoadScene back)
     {
         var button = UiFactory.Button(root, "BackButton", string.Empty, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(150f, 48f),
             () => back.OnClick(GameScenes.Menu));
         button.GetComponent<UiImage>()!.Color = new Rgba(50, 64, 92);
         TranstatedText.On(button.SceneObject.Find("Text")!.GetComponent<UiText>()!, LanguageKeys.Back);
+        return button;
     }
 
     /// <summary>A cup drawn from a few shapes, shown above the upcoming bar in the final view.</summary>

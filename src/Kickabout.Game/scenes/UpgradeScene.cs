@@ -40,7 +40,7 @@ public static class UpgradeScene
         var back = logic.AddComponent<LoadScene>();
         var backButton = Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(0f, 80f), new Vector2(260f, 60f), back.BackFuction);
         Label(canvas, "Hint", ScreenKeys.MenuHint, Bottom, new Vector2(0f, 28f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
-        logic.AddComponent<ScreenFocus>().first = backButton;
+        logic.AddComponent<ScreenFocus>().candidates = [menu.speedButton, menu.shootingButton, menu.dribbleButton, menu.defendingButton, menu.teamMoraleButton, backButton];
     }
 
     private static (UiImage Bar, UiButton Plus) Row(SceneObject parent, int index, string key, Action upgrade)
