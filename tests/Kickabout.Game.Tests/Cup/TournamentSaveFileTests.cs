@@ -139,6 +139,24 @@ public sealed class TournamentSaveFileTests
     }
 
     [Fact]
+    public void A_save_cut_short_by_a_crash_leaves_the_previous_cup()
+    {
+        // A crash between the temporary file and the rename leaves a half-written temporary file
+        // beside the last good save; the cup reads the save and the next save goes through.
+        using var f = new CupFixture();
+        File.WriteAllText(f.SavePath, Golden);
+        File.WriteAllText(f.SavePath + ".tmp", Golden[..500]);
+
+        Assert.True(f.Cup.InitializeFromLoadedData());
+        Assert.Equal(2, f.Cup.Stage);
+        f.Cup.SaveData();
+
+        Assert.Equal(Golden, File.ReadAllText(f.SavePath));
+        Assert.False(File.Exists(f.SavePath + ".tmp"));
+        Assert.Empty(f.Warnings);
+    }
+
+    [Fact]
     public void The_bracket_opened_on_a_damaged_file_shows_no_cup_and_writes_none()
     {
         using var f = new CupFixture();
