@@ -1,8 +1,8 @@
+using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
-using Kickabout.Engine.Core;
 
 namespace Kickabout.Game.Progression;
 
@@ -72,7 +72,7 @@ public sealed class TournamentBracketView : Component
                 3 => LanguageKeys.CupFinal,
                 _ => null,
             };
-            stageTitle.Text = key is null ? string.Empty : (LanguageManager.Instance?.Get(key) ?? key).ToUpperInvariant();
+            stageTitle.Text = key is null ? string.Empty : LanguageManager.TextOf(key).ToUpperInvariant();
         }
     }
 

@@ -3,8 +3,8 @@ namespace Kickabout.Game.Progression;
 /// <summary>
 /// Whether a cup record read from the save file could have been written by the game: a stage of
 /// 1 to 3, only known teams (id and name key agreeing), eight different teams in the quarter-finals,
-/// every later slot decided for the stage and filled from the pairings that feed it, and the
-/// player's team in its pairing of every stage reached. A record that fails would make the bracket
+/// every later slot decided for the stage and filled from the pairings that feed it, the rounds
+/// after the stage undecided, and the player's team in its pairing of every stage reached. A record that fails would make the bracket
 /// screen or the next match read a slot or a team table that is not there.
 /// </summary>
 public static class TournamentInfoCheck
@@ -48,6 +48,12 @@ public static class TournamentInfoCheck
             return $"the player's team '{player}' is in no quarter-final";
         }
 
+        // Rounds not reached yet are undecided: the bracket draws them when the cup gets there.
+        if ((info.stage == 1 && (Decided(info.mid1) || Decided(info.mid2))) || (info.stage < 3 && Decided(info.final)))
+        {
+            return $"a round after stage {info.stage} is already decided";
+        }
+
         if (info.stage >= 2
             && (Round("mid1", info.mid1, info.top1, info.bot1) ?? Round("mid2", info.mid2, info.top2, info.bot2)) is { } semi)
         {
@@ -71,6 +77,8 @@ public static class TournamentInfoCheck
 
         return null;
     }
+
+    private static bool Decided(TournamentManager.Bracket bracket) => bracket.team1 is not null || bracket.team2 is not null;
 
     private static string? Round(string name, TournamentManager.Bracket bracket, TournamentManager.Bracket from1, TournamentManager.Bracket from2)
     {

@@ -89,7 +89,8 @@ public sealed class TournamentScript : Component
                 break;
             case 2:
                 ShowLayouts(quarter: false, semi: true);
-                if (!t.JustLoaded)
+                // Drawn once: a semi-final already decided (the screen opened again in this stage) stays.
+                if (!t.JustLoaded && !t.mid1.IsFull && !t.mid2.IsFull)
                 {
                     t.mid1.team1 = t.PlayAiGame(t.top1);
                     t.mid1.team2 = t.PlayAiGame(t.bot1);
@@ -104,7 +105,7 @@ public sealed class TournamentScript : Component
                 SetLabel(mid22, t.mid2.team2);
                 break;
             case 3:
-                if (!t.JustLoaded)
+                if (!t.JustLoaded && !t.final.IsFull)
                 {
                     t.final.team1 = t.PlayAiGame(t.mid1);
                     t.final.team2 = t.PlayAiGame(t.mid2);
@@ -130,7 +131,7 @@ public sealed class TournamentScript : Component
         bracketView?.Show(t);
     }
 
-    private static string LocalName(TeamStats team) => LanguageManager.Instance?.Get(team.name) ?? team.name;
+    private static string LocalName(TeamStats team) => LanguageManager.TextOf(team.name);
 
     private static void SetLabel(UiText? label, TeamStats? team)
     {

@@ -112,6 +112,8 @@ public sealed class TournamentSaveFileTests
             { "the player out of the semi-finals", Edit(static i => i.mid1.team1 = KnownCup.Team(1)) },
             { "a team twice in the quarter-finals", Edit(static i => i.bot2.team2 = KnownCup.Team(1)) },
             { "the final undecided in the final", Edit(static i => i.stage = 3) },
+            { "the final decided in the semi-finals", Edit(static i => i.final = new TournamentManager.Bracket { team1 = KnownCup.Team(0), team2 = KnownCup.Team(3) }) },
+            { "semi-finals decided in the quarter-finals", Edit(static i => i.stage = 1) },
         };
     }
 

@@ -60,12 +60,14 @@ public sealed class TournamentScreenTests
         Assert.Equal(TournamentScript.ShortName(cup.mid1.team2), screen.mid12!.Text);
         Assert.Equal(2, f.SavedStage());
 
-        // Opening the screen again in the same stage draws nothing new.
+        // Opening the screen again in the same stage (back to the menu and in again) draws nothing new.
         string saved = File.ReadAllText(f.SavePath);
-        cup.JustLoaded = true;
-        f.World.LoadScene(GameScenes.Tournament);
-        f.Step();
-        Assert.Equal(saved, File.ReadAllText(f.SavePath));
+        for (int again = 0; again < 5; again++)
+        {
+            f.World.LoadScene(GameScenes.Tournament);
+            f.Step();
+            Assert.Equal(saved, File.ReadAllText(f.SavePath));
+        }
     }
 
     [Fact]
