@@ -64,6 +64,13 @@ public sealed partial class TournamentManager : Component
     {
         ArgumentNullException.ThrowIfNull(playerTeam);
         ArgumentNullException.ThrowIfNull(teams);
+
+        // Refused before anything changes: a cup already in progress stays as it is.
+        if (teams.Count(t => t != playerTeam) < 7)
+        {
+            throw new ArgumentException($"The cup needs the player's team and seven others; {teams.Length} teams were given.", nameof(teams));
+        }
+
         top1 = new Bracket();
         top2 = new Bracket();
         bot1 = new Bracket();

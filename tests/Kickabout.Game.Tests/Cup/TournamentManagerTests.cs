@@ -75,6 +75,24 @@ public sealed class TournamentManagerTests
     }
 
     [Fact]
+    public void Too_few_teams_start_no_cup_and_leave_the_saved_one_alone()
+    {
+        using var f = new CupFixture();
+        f.StartCup();
+        string saved = File.ReadAllText(f.SavePath);
+        var teams = CupFixture.Teams(7);
+
+        Assert.Throws<ArgumentException>(() => f.Cup.Initialize(teams[0], teams));
+        Assert.Equal(saved, File.ReadAllText(f.SavePath));
+        Assert.Equal(saved, TournamentJson.Write(new TournamentInfo
+        {
+            top1 = f.Cup.top1, top2 = f.Cup.top2, bot1 = f.Cup.bot1, bot2 = f.Cup.bot2,
+            mid1 = f.Cup.mid1, mid2 = f.Cup.mid2, final = f.Cup.final,
+            playerTeam = f.Cup.PlayerTeam!, is2v2 = f.Cup.is2v2, stage = f.Cup.Stage,
+        }));
+    }
+
+    [Fact]
     public void The_player_can_be_drawn_into_each_of_the_four_quarter_finals()
     {
         var seen = new HashSet<string>();
