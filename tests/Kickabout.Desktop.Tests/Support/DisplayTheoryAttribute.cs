@@ -1,6 +1,6 @@
 namespace Kickabout.Desktop.Tests.Support;
 
-/// <summary>A table of cases that open the real window; skipped like <see cref="DisplayFactAttribute"/>.</summary>
+/// <summary>A table of window tests, skipped or failed without a display as <see cref="DisplayFactAttribute"/> says.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
