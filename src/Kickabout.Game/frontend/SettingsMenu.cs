@@ -88,6 +88,7 @@ public sealed class SettingsMenu : Component
         listening = action;
         listeningPad = pad;
         listenFrame = Time.FrameCount;
+        SetText((pad ? padTexts : keyTexts)[(int)action], "...");
         SetMessage(LanguageManager.TextOf(pad ? ScreenKeys.SettingsPressButton : ScreenKeys.SettingsPressKey));
     }
 
@@ -145,6 +146,7 @@ public sealed class SettingsMenu : Component
         {
             listening = null;
             SetMessage(string.Empty);
+            Refresh();
             return;
         }
 

@@ -119,7 +119,7 @@ public sealed class Select : Component
         setup.opponentSkills = new SkillInfo(difficulty);
         setup.playerSkills = UpgradeMenu.GetAllInfo();
         var mode = GameHelper.GetGameMode();
-        World.Log.Info(((int)mode).ToString(CultureInfo.InvariantCulture) + " " + mode);
+        World.Log.Info(((int)mode).ToString(CultureInfo.InvariantCulture) + " " + mode + ": " + teams[current].name + " against " + teams[opponent].name);
         World.LoadScene(mode == GameModeScript.GameMode.Multiplayer ? GameScenes.Lobby : GameScenes.Match);
     }
 

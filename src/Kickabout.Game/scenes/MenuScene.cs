@@ -82,8 +82,8 @@ public static class MenuScene
         Button(options, "Settings", ScreenKeys.MenuSettings, Centre, new Vector2(0f, -150f), ModeButton, settings.Open);
 
         var menu = logic.GetComponent<Menu>()!;
-        Button(canvas, "Quit", ScreenKeys.MenuQuit, Bottom, new Vector2(0f, 85f), new Vector2(260f, 56f), menu.Quit);
-        Label(canvas, "Hint", ScreenKeys.MenuHint, Bottom, new Vector2(0f, 28f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
+        Button(canvas, "Quit", ScreenKeys.MenuQuit, Bottom, new Vector2(0f, 50f), new Vector2(260f, 56f), menu.Quit);
+        Label(canvas, "Hint", ScreenKeys.MenuHint, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
         logic.AddComponent<ScreenFocus>().candidates = [quick];
     }
 

@@ -61,10 +61,10 @@ public static class SettingsPanel
             menu.padTexts[i] = pad.SceneObject.Find("Text")!.GetComponent<UiText>();
         }
 
-        menu.message = Text(box, "Message", Centre, new Vector2(0f, -240f), new Vector2(860f, 36f), 22f);
+        menu.message = Text(box, "Message", Centre, new Vector2(0f, -226f), new Vector2(860f, 32f), 22f);
         menu.message.Color = AccentColor;
-        Button(box, "Reset", ScreenKeys.SettingsReset, Bottom, new Vector2(-170f, 40f), new Vector2(320f, 56f), menu.ResetControls, 24f);
-        Button(box, "Close", LanguageKeys.Back, Bottom, new Vector2(190f, 40f), new Vector2(240f, 56f), menu.Close, 24f);
+        Button(box, "Reset", ScreenKeys.SettingsReset, Bottom, new Vector2(-170f, 24f), new Vector2(320f, 56f), menu.ResetControls, 24f);
+        Button(box, "Close", LanguageKeys.Back, Bottom, new Vector2(190f, 24f), new Vector2(240f, 56f), menu.Close, 24f);
         root.SetActive(false);
         return menu;
     }
