@@ -52,15 +52,15 @@ public sealed class TournamentWindowTests
         using var run = new GameRun();
         string save = Path.Combine(run.PathOf("data"), TournamentManager.SaveFileName);
 
-        // Menu: difficulty up from practice, two a side, the cup; "no" to the practice offer; the
-        // selection's play starts the cup and opens its bracket.
+        // Two a side at the easy level, chosen earlier. Menu: down from the quick match to the cup,
+        // "no" to the practice offer; the selection's play starts the cup and opens its bracket.
+        Directory.CreateDirectory(run.PathOf("data"));
+        File.WriteAllText(Path.Combine(run.PathOf("data"), "settings.json"), """{"2v2":{"int":1},"difficulty":{"int":1}}""");
         run.Run(Args(run.Script("""
-            0.30 pointer down 1090 394
-            0.35 pointer up
-            0.60 pointer down 835 300
-            0.65 pointer up
-            0.90 pointer down 350 376
-            0.95 pointer up
+            0.30 key down Down
+            0.35 key up Down
+            0.60 key down Enter
+            0.65 key up Enter
             1.20 key down Enter
             1.25 key up Enter
             2.20 key down Enter
@@ -75,20 +75,25 @@ public sealed class TournamentWindowTests
         // bracket back as it was.
         var shot = run.PathOf("continued.png");
         run.Run([.. Args(run.Script("""
-            0.30 pointer down 350 376
-            0.35 pointer up
-            0.80 pointer down 790 505
-            0.85 pointer up
-            2.00 quit
+            0.30 key down Down
+            0.35 key up Down
+            0.60 key down Enter
+            0.65 key up Enter
+            1.00 key down Right
+            1.05 key up Right
+            1.30 key down Enter
+            1.35 key up Enter
+            2.50 quit
             """)), "--screenshot", shot]);
         Assert.Equal(["1 menu", "7 tournament"], ScenesLoaded(run).Skip(3));
         Assert.Equal(firstBracket, File.ReadAllBytes(save));
         Assert.True(Screenshot.Load(shot).Count(IsGold) > 500, "the continued bracket shows no player's road");
 
         // And once more: Enter plays the quarter-final; the match runs out and the end panel's
-        // buttons (the reward popup's, then continue) are pressed until the cup moves on.
+        // buttons (the reward popup's, then continue) are clicked until the cup moves on. Both
+        // points are clear of every button of the menu and the bracket.
         var clicks = new System.Text.StringBuilder();
-        for (double t = 8; t < 200; t += 1)
+        for (double t = 8; t < 110; t += 1)
         {
             clicks.AppendLine(FormattableString.Invariant($"{t:0.00} pointer down 640 505\n{t + 0.1:0.00} pointer up\n{t + 0.5:0.00} pointer down 640 589\n{t + 0.6:0.00} pointer up"));
         }
@@ -96,15 +101,19 @@ public sealed class TournamentWindowTests
         File.Delete(Directory.GetFiles(Path.Combine(run.PathOf("data"), "logs")).Single());
         var report = run.PathOf("report.txt");
         run.Run([.. Args(run.Script($"""
-            0.30 pointer down 350 376
-            0.35 pointer up
-            0.80 pointer down 790 505
-            0.85 pointer up
-            2.00 key down Enter
-            2.05 key up Enter
-            3.50 key down Space
-            3.55 key up Space
-            {clicks}200.00 quit
+            0.30 key down Down
+            0.35 key up Down
+            0.60 key down Enter
+            0.65 key up Enter
+            1.00 key down Right
+            1.05 key up Right
+            1.30 key down Enter
+            1.35 key up Enter
+            2.50 key down Enter
+            2.55 key up Enter
+            4.00 key down Space
+            4.05 key up Space
+            {clicks}120.00 quit
             """)), "--report", report]);
 
         var scenes = ScenesLoaded(run);
