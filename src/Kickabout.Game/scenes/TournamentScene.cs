@@ -36,9 +36,12 @@ public static partial class TournamentScene
         var root = canvas.SceneObject;
         UiFactory.Image(root, "Background", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Rgba(12, 22, 42))
             .SceneObject.GetComponent<UiRect>()!.Stretch();
-        UiFactory.Image(root, "Band", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(0f, 440f), BandColor)
-            .SceneObject.GetComponent<UiRect>()!.AnchorMin = new Vector2(0f, 0.5f);
-        root.Find("Band")!.GetComponent<UiRect>()!.AnchorMax = new Vector2(1f, 0.5f);
+
+        // A band the full width of the window behind the bracket.
+        var band = UiFactory.Image(root, "Band", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(0f, 440f), BandColor)
+            .SceneObject.GetComponent<UiRect>()!;
+        band.AnchorMin = new Vector2(0f, 0.5f);
+        band.AnchorMax = new Vector2(1f, 0.5f);
 
         var title = UiFactory.Text(root, "StageTitle", string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(900f, 60f), 44f);
         title.Color = TournamentBracketView.Gold;
