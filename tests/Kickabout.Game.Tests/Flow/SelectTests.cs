@@ -87,7 +87,18 @@ public sealed class SelectTests
         Assert.Equal(GameScenes.Menu, f.Scene);
     }
 
-    private static FlowWorld Carousel(out Select select)
+    [Fact]
+    public void With_a_single_team_play_refuses_instead_of_drawing_an_opponent_for_ever()
+    {
+        using var f = Carousel(out var select, teams: 1);
+        f.Do(select.Play);
+        f.Host.Step();
+
+        Assert.Equal("carousel", f.Scene);
+        Assert.Contains(f.Warnings, w => w.Contains("at least two teams", StringComparison.Ordinal));
+    }
+
+    private static FlowWorld Carousel(out Select select, int teams = 8)
     {
         Select? made = null;
         var f = new FlowWorld();
@@ -100,7 +111,7 @@ public sealed class SelectTests
             made.startigPositionLeft = new Vector3(-Spacing, 0f, 0f);
             made.startingPositionRight = new Vector3(Spacing, 0f, 0f);
             made.cam = cam.Transform;
-            made.teams = [.. TeamCatalog.CreateTeams().Take(8).Select(t =>
+            made.teams = [.. TeamCatalog.CreateTeams().Take(teams).Select(t =>
             {
                 var model = w.CreateObject("Team_" + t.name);
                 model.SetActive(false);
