@@ -291,6 +291,57 @@ public sealed class TournamentManagerTests
     }
 
     [Fact]
+    public void A_whole_cup_can_be_won_with_the_game_started_again_before_every_match()
+    {
+        string folder = DataTestWorld.NewTempFolder("cup");
+        try
+        {
+            using (var first = new CupFixture(seed: 21, dataFolder: folder))
+            {
+                first.StartCup(player: 4);
+                first.World.LoadScene(GameScenes.Tournament);
+                first.Step();
+            }
+
+            for (int stage = 1; stage <= 3; stage++)
+            {
+                using var f = new CupFixture(seed: 30 + stage, dataFolder: folder);
+                var cup = f.Cup;
+                Assert.True(cup.InitializeFromLoadedData());
+                Assert.Equal(stage, cup.Stage);
+                string before = File.ReadAllText(f.SavePath);
+                f.World.LoadScene(GameScenes.Tournament);
+                f.Step();
+
+                // Continued, the bracket shows the stage as saved and plays the player's match.
+                Assert.Equal(before, File.ReadAllText(f.SavePath));
+                Assert.True(cup.PlayerBracket.Holds("italy"));
+                cup.PlayGame();
+                Assert.Equal(GameScenes.Match, f.Step());
+                Assert.Same(cup.OpponentOf(cup.PlayerBracket), Data.Instance.opponentTeam);
+
+                int points = f.World.Settings.GetInt(PrefKeys.AttributePoints);
+                cup.MatchResult(true);
+                if (stage < 3)
+                {
+                    Assert.Equal(GameScenes.Tournament, f.Step());
+                    Assert.Equal(stage + 1, f.SavedStage());
+                }
+                else
+                {
+                    Assert.Equal(GameScenes.Menu, f.Step());
+                    Assert.Equal(2, f.World.Settings.GetInt(PrefKeys.AttributePoints) - points);
+                    Assert.False(File.Exists(f.SavePath));
+                }
+            }
+        }
+        finally
+        {
+            DataTestWorld.DeleteFolder(folder);
+        }
+    }
+
+    [Fact]
     public void Find_bracket_gives_the_final_for_a_team_in_no_pairing()
     {
         using var f = new CupFixture();
