@@ -6,6 +6,7 @@ using Kickabout.Desktop.Ui;
 using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Input;
+using Kickabout.Game.Frontend;
 using Raylib_cs;
 
 namespace Kickabout.Desktop.Hosting;
@@ -30,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
     private AudioPlayer? audio;
     private bool wasFocused;
     private bool paused;
+    private bool fullscreen;
     private float scriptClock;
 
     public DesktopHost(DesktopOptions options, World world)
@@ -48,6 +50,7 @@ internal sealed class DesktopHost : IDisposable
     public int Run(string sceneName)
     {
         using var signals = new QuitSignals();
+        PlayerSettings.Apply(world);
         OpenWindow();
         audio = new AudioPlayer(world.Log);
         world.Audio.DeviceReady = audio.DeviceReady;
@@ -228,17 +231,24 @@ internal sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (script is not null)
+        // The settings screen stores the choice; the window follows it (and F11 stores it too).
+        bool wanted = PlayerSettings.IsFullscreen(world);
+        if (script is null)
         {
-            return;
+            // From the sampled input: the polls inside the frame leave Raylib's own "pressed" unreliable.
+            var input = world.Input;
+            bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
+            if (input.IsPressed(Key.F11) || (alt && input.IsPressed(Key.Enter)))
+            {
+                wanted = !wanted;
+                PlayerSettings.SetFullscreen(world, wanted);
+            }
         }
 
-        // From the sampled input: the polls inside the frame leave Raylib's own "pressed" unreliable.
-        var input = world.Input;
-        bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
-        if (input.IsPressed(Key.F11) || (alt && input.IsPressed(Key.Enter)))
+        if (wanted != fullscreen)
         {
             // Borderless fullscreen: no video mode change, so alt-tab and screenshots keep working.
+            fullscreen = wanted;
             Raylib.ToggleBorderlessWindowed();
         }
     }

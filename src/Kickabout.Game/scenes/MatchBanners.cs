@@ -124,10 +124,46 @@ public sealed class MatchBanners : Component
     }
 
     /// <summary>
-    /// The colour a team is known by on the pitch: its outfield shirts. The banner and the morale
-    /// glow must match what the player sees under the players.
+    /// The colour a team is known by on the pitch: the average of the kit its outfield players
+    /// wear (home or away, as the match dressed them), else the team's main colour. The banner and
+    /// the morale glow must match what the player sees.
     /// </summary>
-    public static Rgba TeamColour(int team) => MatchScene.ShirtColour(team);
+    public static Rgba TeamColour(int team)
+    {
+        if (Match.Game.Instance is { } game)
+        {
+            foreach (var c in game.players)
+            {
+                if (c.team == team && c.role != Players.Character.Role.Goalkeeper
+                    && c.SceneObject.Find(Match.Game.OutfieldKitParts[0])?.GetComponent<MeshDrawer>()?.Material.Texture is { } kit)
+                {
+                    return Average(kit);
+                }
+            }
+        }
+
+        var stats = team == 1 ? Match.Data.Instance.playerTeam : Match.Data.Instance.opponentTeam;
+        return stats is not null && stats.mainColor.a > 0f ? stats.mainColor.ToRgba() with { A = 255 } : Rgba.White;
+    }
+
+    private static Rgba Average(TextureImage image)
+    {
+        long r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var p = image.GetPixel(x, y);
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+        }
+
+        return n == 0 ? Rgba.White : new Rgba((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
 
     // A team colour lifted towards white, so dark shirts still read on the dark backdrop.
     private static Rgba Readable(Rgba c) =>

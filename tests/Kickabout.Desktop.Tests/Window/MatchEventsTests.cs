@@ -17,7 +17,7 @@ public sealed class MatchEventsTests
             12.40 screenshot {Shot("full")}
             13.00 quit
             """);
-        run.Run("--scene", "match-events-check", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "1200");
+        run.Run("--diagnostics", "--scene", "match-events-check", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "1200");
 
         // The banner's backdrop darkens the upper middle of the picture; its title is in the
         // scorers' colour (team 1's red) for a goal and white for half and full time.
