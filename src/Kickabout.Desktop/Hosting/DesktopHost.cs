@@ -181,9 +181,15 @@ internal sealed class DesktopHost : IDisposable
 
         // Four samples a pixel smooth the edges of the lines, posts and figures. The window system
         // picks the nearest frame format it has, so a GL without multisampling still opens; should
-        // it refuse the window outright, open one without.
+        // it refuse the window outright, or draw in software (where the samples halve the frame
+        // rate), open one without.
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Kickabout");
+        if (Raylib.IsWindowReady() && GlRenderer.IsSoftware())
+        {
+            Raylib.CloseWindow();
+        }
+
         if (!Raylib.IsWindowReady())
         {
             Raylib.SetConfigFlags(flags);

@@ -124,12 +124,20 @@ public sealed class MatchBanners : Component
     }
 
     /// <summary>
-    /// The colour a team is known by on the pitch: the average of the kit its outfield players
-    /// wear (home or away, as the match dressed them), else the team's main colour. The banner and
-    /// the morale glow must match what the player sees.
+    /// The colour a team is known by on the pitch: its main colour, which its home kit shows; a
+    /// team 2 that changed into its away kit for the clash is known by the average of that kit.
+    /// The banner and the morale glow must match what the player sees.
     /// </summary>
     public static Rgba TeamColour(int team)
     {
+        var data = Match.Data.Instance;
+        var stats = team == 1 ? data.playerTeam : data.opponentTeam;
+        bool clash = team == 2 && data.playerTeam is { } p && data.opponentTeam is { } o && p.mainColor.SameAs(o.mainColor);
+        if (stats is not null && stats.mainColor.a > 0f && !clash)
+        {
+            return stats.mainColor.ToRgba() with { A = 255 };
+        }
+
         if (Match.Game.Instance is { } game)
         {
             foreach (var c in game.players)
@@ -142,8 +150,7 @@ public sealed class MatchBanners : Component
             }
         }
 
-        var stats = team == 1 ? Match.Data.Instance.playerTeam : Match.Data.Instance.opponentTeam;
-        return stats is not null && stats.mainColor.a > 0f ? stats.mainColor.ToRgba() with { A = 255 } : Rgba.White;
+        return Rgba.White;
     }
 
     private static Rgba Average(TextureImage image)

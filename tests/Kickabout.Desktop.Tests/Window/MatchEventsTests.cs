@@ -20,10 +20,10 @@ public sealed class MatchEventsTests
         run.Run("--diagnostics", "--scene", "match-events-check", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "1200");
 
         // The banner's backdrop darkens the upper middle of the picture; its title is in the
-        // scorers' colour (team 1's red) for a goal and white for half and full time.
+        // scorers' colour for a goal (a colour, not white and not grass) and white for half and full time.
         var before = Screenshot.Load(Shot("before"));
         int Dark(Screenshot s) => s.Count(static (r, g, b) => r < 70 && g < 80 && b < 100, 300, 190, 980, 330);
-        int Red(Screenshot s) => s.Count(static (r, g, b) => r > 180 && g < 150 && b < 150, 300, 190, 980, 290);
+        int Coloured(Screenshot s) => s.Count(static (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 50 && Math.Max(r, b) > 140 && !(g > r + 25 && g > b + 25), 300, 190, 980, 290);
         int White(Screenshot s) => s.Count(static (r, g, b) => r > 230 && g > 230 && b > 230, 300, 190, 980, 290);
         int darkBefore = Dark(before);
         foreach (var name in new[] { "goal", "half", "full" })
@@ -34,7 +34,7 @@ public sealed class MatchEventsTests
 
         var goal = Screenshot.Load(Shot("goal"));
         var half = Screenshot.Load(Shot("half"));
-        Assert.True(Red(goal) > Red(before) + 500, $"the goal banner's title is not in the scorers' red ({Red(goal)}, {Red(before)} before)");
+        Assert.True(Coloured(goal) > Coloured(before) + 500, $"the goal banner's title is not in the scorers' colour ({Coloured(goal)}, {Coloured(before)} before)");
         Assert.True(White(half) > White(before) + 500, $"the half-time title is not white ({White(half)}, {White(before)} before)");
     }
 }
