@@ -98,9 +98,11 @@ public static class LanguageKeys
     public const string FullTimeBanner = "fullTimeBanner";
     public const string MoraleBonus = "moraleBonus";
     public const string KeeperBlocked = "keeperBlocked";
+    public const string KeeperMateFar = "keeperMateFar";
+    public const string KeeperMateNear = "keeperMateNear";
 
     /// <summary>The match feedback's keys.</summary>
-    public static IReadOnlyList<string> MatchFeedback { get; } = [GoalBanner, HalfTimeBanner, FullTimeBanner, MoraleBonus, KeeperBlocked];
+    public static IReadOnlyList<string> MatchFeedback { get; } = [GoalBanner, HalfTimeBanner, FullTimeBanner, MoraleBonus, KeeperBlocked, KeeperMateFar, KeeperMateNear];
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Game.Frontend;
@@ -6,9 +7,11 @@ using Kickabout.Game.Players;
 namespace Kickabout.Game.Scenes;
 
 /// <summary>
-/// While a keeper is ready to throw but may not because the human's player stands within his free
-/// radius, a hint over the keeper says what to do: the clock stands still meanwhile, and without a
-/// word that looks like the game has hung.
+/// While a keeper is ready to throw but may not because of where the human's player stands, a hint
+/// over the keeper says what to do: the clock stands still meanwhile, and without a word that looks
+/// like the game has hung. The other side's keeper waits while the human is within his free radius;
+/// the human's own keeper waits while the human is the nearest mate and too close or too far to
+/// take the throw.
 /// </summary>
 public sealed class KeeperHint : Component
 {
@@ -22,18 +25,19 @@ public sealed class KeeperHint : Component
 
     protected override void OnFrame()
     {
-        BlockedKeeper = FindBlocked();
+        BlockedKeeper = FindBlocked(out string key);
         if (label is null)
         {
             return;
         }
 
         label.target = BlockedKeeper?.Transform;
-        label.Text = BlockedKeeper is null ? string.Empty : LanguageManager.TextOf(LanguageKeys.KeeperBlocked);
+        label.Text = BlockedKeeper is null ? string.Empty : LanguageManager.TextOf(key);
     }
 
-    private AIGKCharacter? FindBlocked()
+    private AIGKCharacter? FindBlocked(out string key)
     {
+        key = LanguageKeys.KeeperBlocked;
         var human = PlayerSwitcher.Instance?.current;
         if (human is null || Match.Game.Instance is not { } game || game.gameEnded)
         {
@@ -43,10 +47,21 @@ public sealed class KeeperHint : Component
         float now = Time.GameSeconds;
         foreach (var c in game.players)
         {
-            if (c is AIGKCharacter keeper && keeper.team != human.team && keeper.hasBall
-                && keeper.state == AIGKCharacter.GoalkeeperState.Play && now > keeper.nextThrowTime
-                && System.Numerics.Vector3.Distance(human.Transform.Position, keeper.Transform.Position) <= AIGKCharacter.FreeRadius)
+            if (c is not AIGKCharacter keeper || !keeper.hasBall || keeper.state != AIGKCharacter.GoalkeeperState.Play || now <= keeper.nextThrowTime)
             {
+                continue;
+            }
+
+            float d = Vector3.Distance(human.Transform.Position, keeper.Transform.Position);
+            if (keeper.team != human.team && d <= AIGKCharacter.FreeRadius)
+            {
+                return keeper;
+            }
+
+            if (keeper.team == human.team && keeper.GetClosest()?.SceneObject == human.SceneObject
+                && (d > AIGKCharacter.closestPlayerMaxPassDistance || d < AIGKCharacter.closestPlayerMinPassDistance))
+            {
+                key = d > AIGKCharacter.closestPlayerMaxPassDistance ? LanguageKeys.KeeperMateFar : LanguageKeys.KeeperMateNear;
                 return keeper;
             }
         }

@@ -89,7 +89,9 @@ public sealed class TournamentWindowTests
         Assert.Equal(firstBracket, File.ReadAllBytes(save));
         Assert.True(Screenshot.Load(shot).Count(IsGold) > 500, "the continued bracket shows no player's road");
 
-        // And once more: Enter plays the quarter-final; the match runs out and the end panel's
+        // And once more: Enter plays the quarter-final; the human, who kicked off from the centre
+        // spot, steps back within reach of his keeper's throw (two a side he is the keeper's only
+        // mate, and left 13 units off the keeper would wait for him for ever); the match runs out and the end panel's
         // buttons (the reward popup's, then continue) are clicked until the cup moves on. Both
         // points are clear of every button of the menu and the bracket.
         var clicks = new System.Text.StringBuilder();
@@ -113,6 +115,8 @@ public sealed class TournamentWindowTests
             2.55 key up Enter
             4.00 key down Space
             4.05 key up Space
+            4.50 key down A
+            6.00 key up A
             {clicks}120.00 quit
             """)), "--report", report]);
 

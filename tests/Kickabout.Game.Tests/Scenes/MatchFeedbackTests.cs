@@ -109,6 +109,30 @@ public sealed class MatchFeedbackTests
     }
 
     [Fact]
+    public void Two_a_side_the_hint_asks_the_human_to_come_within_reach_of_his_own_keepers_throw()
+    {
+        using var f = new MatchSceneFixture(computerOnly: false, twoASide: true);
+        f.KickOff();
+        var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
+        var hint = f.World.FindComponent<KeeperHint>()!;
+        var human = PlayerSwitcher.Instance!.current!;
+        f.Ball.GiveTo(null);
+        f.Ball.GiveTo(keeper);
+        Assert.True(f.Host.RunUntil(() => keeper.state == AIGKCharacter.GoalkeeperState.Play, 120));
+        f.Host.RunSeconds(keeper.throwTime + 0.2f);
+        MatchSceneFixture.Place(human, keeper.startPos + new Vector3(13f, 0f, 0f));
+        f.Host.StepFrames(2);
+        Assert.Same(keeper, hint.BlockedKeeper);
+        Assert.Equal(LanguageManager.TextOf(LanguageKeys.KeeperMateFar), hint.label!.Text);
+
+        // Within reach he gets the throw and the hint goes.
+        MatchSceneFixture.Place(human, keeper.Transform.Position + new Vector3(6f, 0f, 0f));
+        Assert.True(f.Host.RunUntil(() => !keeper.hasBall, 120));
+        f.Host.StepFrames(1);
+        Assert.Null(hint.BlockedKeeper);
+    }
+
+    [Fact]
     public void The_on_screen_controls_show_on_a_press_in_their_area_and_fade_after_keyboard_play()
     {
         using var f = new MatchSceneFixture(computerOnly: false);
