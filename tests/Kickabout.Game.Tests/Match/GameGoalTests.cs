@@ -103,4 +103,21 @@ public sealed class GameGoalTests
         Assert.Equal([2], heard);
         Assert.Equal(errorsBefore + 1, f.World.ExceptionCount);
     }
+
+    [Fact]
+    public void A_goal_while_a_player_holds_the_ball_takes_it_off_him()
+    {
+        using var f = MatchFixture.Create();
+        var holder = f.Player(2, 1);
+        f.StartClock();
+        f.Give(holder);
+        Assert.Same(holder, f.Ball.CurrentHolder);
+
+        f.Do(() => f.Game.GoalLocal("GoalRight"));
+
+        Assert.Null(f.Ball.CurrentHolder);
+        Assert.False(holder.hasBall);
+        Assert.False(f.Ball.mCollider!.IsTrigger);
+        Assert.Equal((1, 0), (f.Game.PScore, f.Game.OScore));
+    }
 }
