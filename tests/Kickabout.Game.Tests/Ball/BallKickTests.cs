@@ -13,7 +13,7 @@ public sealed class BallKickTests
     public void Online_a_kick_is_held_to_the_hardest_shot_in_the_game_and_offline_it_is_not(bool online, float strength, float expected)
     {
         var session = new MasterPeerSession();
-        using var f = online ? MatchFixture.CreateOnline(session) : MatchFixture.Create();
+        using var f = online ? MatchFixture.Online(session) : MatchFixture.Create();
 
         // Online every player of this peer's views is on the master's team: take the first one.
         var kicker = f.Players[0];

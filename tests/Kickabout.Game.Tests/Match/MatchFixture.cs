@@ -29,7 +29,7 @@ internal sealed class MatchFixture : IDisposable
     private readonly string folder;
     private readonly HookExceptionCheck hookExceptions;
 
-    private MatchFixture(int seed, Action<World>? prepare, PlayerSetup[] setups, INetworkSession? network)
+    private MatchFixture(int seed, Action<World>? prepare, PlayerSetup[] setups, INetworkSession? network = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "kickabout-match-tests", Guid.NewGuid().ToString("N"));
         World = new World(new WorldOptions { Seed = seed, DataFolderPath = folder, Network = network });
@@ -70,10 +70,10 @@ internal sealed class MatchFixture : IDisposable
 
     /// <summary>Two outfield players a side and no keepers, unless told otherwise.</summary>
     public static MatchFixture Create(int seed = 1, Action<World>? prepare = null, params PlayerSetup[] setups) =>
-        new(seed, prepare, setups.Length > 0 ? setups : DefaultSetups, null);
+        new(seed, prepare, setups.Length > 0 ? setups : DefaultSetups);
 
-    /// <summary>The default match, played online as the room's master peer (see <see cref="MasterPeerSession"/>).</summary>
-    public static MatchFixture CreateOnline(MasterPeerSession session) => new(1, null, DefaultSetups, session);
+    /// <summary>The default players on a world whose networking layer is <paramref name="network"/>.</summary>
+    public static MatchFixture Online(INetworkSession network) => new(1, null, DefaultSetups, network);
 
     public static readonly PlayerSetup[] DefaultSetups =
     [
