@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Engine.Ui;
 using Kickabout.Game.Players;
 
 namespace Kickabout.Game.Tests.Match;
@@ -119,5 +120,22 @@ public sealed class GameGoalTests
         Assert.False(holder.hasBall);
         Assert.False(f.Ball.mCollider!.IsTrigger);
         Assert.Equal((1, 0), (f.Game.PScore, f.Game.OScore));
+    }
+
+    [Fact]
+    public void The_score_board_shows_each_goal_on_the_scoring_side()
+    {
+        using var f = MatchFixture.Create();
+        f.Do(() =>
+        {
+            f.Game.playerScore = f.World.CreateObject("PlayerScore").AddComponent<UiText>();
+            f.Game.oppScore = f.World.CreateObject("OppScore").AddComponent<UiText>();
+        });
+        f.StartClock();
+        f.Do(() => f.Game.GoalLocal("GoalLeft"));
+        Assert.Equal(("", "1"), (f.Game.playerScore!.Text, f.Game.oppScore!.Text));
+        f.Run(3.1f);
+        f.Do(() => f.Game.GoalLocal("GoalRight"));
+        Assert.Equal(("1", "1"), (f.Game.playerScore.Text, f.Game.oppScore.Text));
     }
 }
