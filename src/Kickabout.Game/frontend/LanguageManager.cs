@@ -87,14 +87,15 @@ public sealed partial class LanguageManager : Component
         var content = resources.Load(path);
         if (content is null)
         {
-            World.Log.Error($"No language file at '{ResourceOf(languageTag)}' nor at '{FallbackResource}'; the language table is empty.");
+            // Shown, but a warning: the one error-level line of the game is the lobby's connection failure.
+            World.Log.Warning($"No language file at '{ResourceOf(languageTag)}' nor at '{FallbackResource}'; the language table is empty.");
             return;
         }
 
         var error = ParseInto(content, fields);
         if (error is not null)
         {
-            World.Log.Error($"Language file '{path}': {error}");
+            World.Log.Warning($"Language file '{path}': {error}");
         }
     }
 
