@@ -78,6 +78,7 @@ public sealed class TranstatedTextTests : IDisposable
     public void A_missing_key_keeps_the_old_text_with_the_new_font_and_no_table_changes_nothing()
     {
         using var t = new DataTestWorld("English", content);
+        // The table throws for a key it lacks; the engine logs it and the label keeps its text.
         t.ExpectExceptions();
         TranstatedText missing = null!;
         t.Load("labels", w =>
