@@ -147,6 +147,23 @@ public sealed class MenuFlowTests
         Assert.True(f.World.App.QuitRequested);
     }
 
+    [Fact]
+    public void The_menu_music_plays_on_into_team_selection_and_stops_for_the_match()
+    {
+        using var f = new FlowWorld(GameScenes.Menu);
+        var music = f.World.Find(MenuScene.MusicName);
+        Assert.NotNull(music);
+
+        f.Load(GameScenes.Select);
+        Assert.Same(music, f.World.Find(MenuScene.MusicName));
+        f.Load(GameScenes.Menu);
+        Assert.Same(music, f.World.Find(MenuScene.MusicName));
+
+        f.Load(GameScenes.Match);
+        f.Host.Step();
+        Assert.Null(f.World.Find(MenuScene.MusicName));
+    }
+
     private static FlowWorld MenuAt(int difficulty, bool hadPractice = false) => new(GameScenes.Menu, w =>
     {
         w.Set(PrefKeys.Difficulty, difficulty);
