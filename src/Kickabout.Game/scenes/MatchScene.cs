@@ -73,6 +73,9 @@ public static partial class MatchScene
         var obj = world.CreateObject("Game");
         var view = obj.AddComponent<NetworkView>();
         var game = obj.AddComponent<Match.Game>();
+
+        // Before the ball's own after-frame hooks, so a carried ball follows a holder put back in.
+        obj.AddComponent<MatchScenePlayerGuard>();
         view.Observe(game);
         game.view = view;
         var sounds = GameSoundBank.For(world);
