@@ -28,17 +28,21 @@ public sealed class Goal : Component
             return;
         }
 
+        // The entry velocity is read before the report: an accepted goal stops the ball (it turns
+        // kinematic for a moment), and the slowing must start from the speed it came in with.
+        var body = Ball.Instance?.MRigidbody;
+        if (body is not null)
+        {
+            ballVelocity = body.Velocity;
+        }
+
         game?.Goal(SceneObject.Tag);
 
         // The ball slows down whether the goal counted or not (after the whistle, say).
-        var body = Ball.Instance?.MRigidbody;
-        if (body is null)
+        if (body is not null)
         {
-            return;
+            StartRoutine(BallSpeedReduction());
         }
-
-        ballVelocity = body.Velocity;
-        StartRoutine(BallSpeedReduction());
     }
 
     /// <summary>Lowers the ball's speed in proportion to the game time since it went in.</summary>
@@ -48,7 +52,9 @@ public sealed class Goal : Component
         float currentTime = 0.1f;
         do
         {
-            currentTime -= Time.DeltaTime;
+            // The frame's scaled time, also on the first pass, which runs inside the trigger
+            // callback of a physics step.
+            currentTime -= Time.FrameDeltaTime;
             float t = MathX.Clamp01((durationTime - currentTime) / durationTime);
             var body = Ball.Instance?.MRigidbody;
             if (body is not null)

@@ -89,12 +89,7 @@ public sealed class PopupManagerTests
     {
         using var w = new PopupWorld();
         int closes = 0;
-        w.Do(() =>
-        {
-            w.Popup.SetupLeft(true, null, "Thanks!");
-            w.Popup.SetupRight(false, null, null);
-            w.Popup.ShowPanel("Body", "info", () => closes++);
-        });
+        ShowTipLike(w, () => closes++);
 
         w.Press(Key.Escape);
 
@@ -108,12 +103,7 @@ public sealed class PopupManagerTests
     {
         using var w = new PopupWorld();
         int closes = 0;
-        w.Do(() =>
-        {
-            w.Popup.SetupLeft(true, null, "Thanks!");
-            w.Popup.SetupRight(false, null, null);
-            w.Popup.ShowPanel("Body", "info", () => closes++);
-        });
+        ShowTipLike(w, () => closes++);
         w.Press(GamepadButton.B);
         Assert.Equal(1, closes);
 
@@ -162,4 +152,12 @@ public sealed class PopupManagerTests
         w.Press(Key.K);
         Assert.Equal(1, behind);
     }
+
+    // A one-button popup with a close listener, as a help tip opens it.
+    private static void ShowTipLike(PopupWorld w, PopupManager.Callback onClose) => w.Do(() =>
+    {
+        w.Popup.SetupLeft(true, null, "Thanks!");
+        w.Popup.SetupRight(false, null, null);
+        w.Popup.ShowPanel("Body", "info", onClose);
+    });
 }

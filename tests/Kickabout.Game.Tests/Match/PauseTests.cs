@@ -223,4 +223,24 @@ public sealed class PauseTests
         p.Do(() => p.Pause.Enabled = false);
         Assert.Equal(1f, p.TimeScale);
     }
+
+    [Fact]
+    public void The_panel_copies_the_score_labels_at_each_goal_and_its_buttons_work_again_each_time_it_shows()
+    {
+        using var f = new Players.Ai.MatchSceneFixture();
+        f.KickOff();
+        var pause = Pause.Instance!;
+        f.Game.GoalLocal("GoalRight");
+        f.Game.GoalLocal("GoalLeft");
+        Assert.Equal(("1", "0"), (pause.scoreTeam1!.Text, pause.scoreTeam2!.Text));
+
+        var resume = f.World.Find("PauseMenu")!.GetComponentInChildren<PauseResumeButton>(includeInactive: true)!;
+        pause.PauseGameLocal();
+        resume.button!.Interactable = false;
+        pause.ResumeGame();
+        pause.PauseGameLocal();
+        Assert.True(resume.button.Interactable);
+        Assert.True(resume.button.Click());
+        Assert.False(pause.Paused);
+    }
 }
