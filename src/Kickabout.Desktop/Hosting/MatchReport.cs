@@ -9,16 +9,19 @@ namespace Kickabout.Desktop.Hosting;
 /// <summary>
 /// Writes what happened in a match to a text file so a test driving the window can check it:
 /// "holder TIME NAME" whenever the ball changes hands (NAME "none" when it is free) and
-/// "player TIME X Z" for the human's first player twice a second, and "screen REAL paused popup
-/// SCALE VOLUME CLOCK" (REAL in real seconds, flags 0 or 1) whenever one of those changes, with a
-/// "pausepanel NAME1 SCORE1 SCORE2 NAME2" line each time the pause panel opens and a "popup TITLE |
-/// LEFT BUTTON | BODY" line each time the popup does. Appended as it happens.
+/// "player TIME X Z" for the human's first player twice a second, "score TIME P O" after every goal,
+/// "end TIME" once the end panel shows, and "screen REAL paused popup SCALE VOLUME CLOCK" (REAL in
+/// real seconds, flags 0 or 1) whenever one of those changes, with a "pausepanel NAME1 SCORE1
+/// SCORE2 NAME2" line each time the pause panel opens and a "popup TITLE | LEFT BUTTON | BODY" line
+/// each time the popup does. Appended as it happens.
 /// </summary>
 internal sealed class MatchReport : Component
 {
     private string lastHolder = string.Empty;
     private string lastScreen = string.Empty;
     private float nextSample;
+    private int lastScore;
+    private bool endShown;
 
     public string? Path { get; set; }
 
@@ -44,6 +47,21 @@ internal sealed class MatchReport : Component
         {
             lastHolder = name;
             Write(string.Create(CultureInfo.InvariantCulture, $"holder {Time.GameSeconds:0.00} {name}"));
+        }
+
+        if (Game.Match.Game.Instance is { } game)
+        {
+            if (game.PScore + game.OScore != lastScore)
+            {
+                lastScore = game.PScore + game.OScore;
+                Write(string.Create(CultureInfo.InvariantCulture, $"score {Time.GameSeconds:0.00} {game.PScore} {game.OScore}"));
+            }
+
+            if (!endShown && game.endPanel is { ActiveInHierarchy: true })
+            {
+                endShown = true;
+                Write(string.Create(CultureInfo.InvariantCulture, $"end {Time.GameSeconds:0.00}"));
+            }
         }
 
         if (Time.GameSeconds >= nextSample)

@@ -1,6 +1,7 @@
 using Kickabout.Engine.Core;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Scenes;
+using Kickabout.Game.Progression;
 
 namespace Kickabout.Game.Match;
 
@@ -68,23 +69,31 @@ public partial class GameModeScript
             GameHelper.Set2v2(0);
         }
 
-        var cup = ITournamentCup.Find();
+        // IsStarted reads the save: a damaged one is set aside there and the cup counts as not started.
+        var cup = TournamentManager.Instance;
         var popup = PopupManager.Instance;
-        if (!GameHelper.IsTournament() || cup is null || !cup.IsStarted() || popup is null)
+        if (!GameHelper.IsTournament() || !cup.IsStarted() || popup is null)
         {
             World.LoadScene(sceneName);
             return;
         }
 
         cup.LoadData();
+        var saved = cup.Info;
+        if (saved is null)
+        {
+            World.LoadScene(sceneName);
+            return;
+        }
+
         string prompt = LanguageManager.TextOf(LanguageKeys.StartedTournament)
-            .Replace("#", cup.SavedIs2v2 ? "2v2" : "3v3", StringComparison.Ordinal)
-            .Replace("$", LanguageManager.TextOf(cup.SavedPlayerTeam), StringComparison.Ordinal);
+            .Replace("#", saved.is2v2 ? "2v2" : "3v3", StringComparison.Ordinal)
+            .Replace("$", LanguageManager.TextOf(saved.playerTeam.name), StringComparison.Ordinal);
         popup.SetupLeft(true, () => World.LoadScene(sceneName), LanguageManager.TextOf(LanguageKeys.StartNew));
         popup.SetupRight(true, () =>
         {
-            cup.InitializeFromLoadedData();
-            World.LoadScene(GameScenes.Tournament);
+            // The save may have gone or gone bad since the prompt opened: then a new cup starts.
+            World.LoadScene(cup.InitializeFromLoadedData() ? GameScenes.Tournament : sceneName);
         }, LanguageManager.TextOf(LanguageKeys.Continue));
         popup.ShowPanel(prompt, LanguageManager.TextOf(LanguageKeys.Info), null);
     }

@@ -94,7 +94,7 @@ public sealed class End : Component
     {
         if (Match.Game.Instance is { } game)
         {
-            ITournamentCup.Find()?.MatchResult(game.PScore > game.OScore);
+            TournamentManager.Instance.MatchResult(game.PScore > game.OScore);
         }
     }
 

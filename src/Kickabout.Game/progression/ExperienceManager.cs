@@ -52,5 +52,6 @@ public static class ExperienceManager
         return points;
     }
 
-    private static int TournamentStage() => ITournamentCup.Find()?.Stage ?? 1;
+    // The cup's stage (1 to 3) while its match is played; a cup-mode match with no cup running earns as a quarter-final.
+    private static int TournamentStage() => Math.Clamp(TournamentManager.Instance.Stage, 1, 3);
 }

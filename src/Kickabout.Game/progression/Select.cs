@@ -88,15 +88,8 @@ public sealed class Select : Component
         var setup = Data.Instance;
         if (GameHelper.IsTournament())
         {
-            var cup = ITournamentCup.Find();
-            if (cup is null)
-            {
-                World.Log.Warning("The cup is not available in this build; staying on team selection.");
-                return;
-            }
-
             setup.playerSkills = UpgradeMenu.GetAllInfo();
-            cup.Initialize(teams[current], teams);
+            TournamentManager.Instance.Initialize(teams[current], teams);
             World.LoadScene(GameScenes.Tournament);
             return;
         }

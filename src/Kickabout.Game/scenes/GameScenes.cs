@@ -35,6 +35,7 @@ public static class GameScenes
         RegisterOnce(world, Select, SelectBuildIndex, SelectScene.Build);
         RegisterOnce(world, Upgrades, UpgradesBuildIndex, UpgradeScene.Build);
         RegisterOnce(world, Match, MatchBuildIndex, MatchScene.Build);
+        RegisterOnce(world, Tournament, TournamentBuildIndex, TournamentScene.Build);
         RegisterOnce(world, Lobby, LobbyBuildIndex, LobbyPlaceholderScene.Build);
     }
 

@@ -100,9 +100,19 @@ public sealed class MenuFlowTests
     {
         using var f = MenuAt(difficulty: 2, hadPractice: true);
         f.World.Scenes.Register(GameScenes.Tournament, GameScenes.TournamentBuildIndex, static w => w.CreateObject("Bracket"));
-        var cup = f.Get(() => f.World.CreateObject("Cup").AddComponent<FakeCup>());
-        cup.Started = started;
-        cup.SavedIs2v2 = true;
+        var cup = f.Get(() => TournamentManager.Instance);
+        if (started)
+        {
+            // A two-a-side cup saved for France.
+            f.Do(() =>
+            {
+                GameHelper.Set2v2(1);
+                var teams = TeamCatalog.CreateTeams().ToArray();
+                cup.Initialize(teams.First(static t => t.name == "france"), teams);
+                GameHelper.Set2v2(0);
+            });
+        }
+
         f.Do(() => Mode(f).SetGameMode(GameModeScript.GameMode.Tournament));
         f.Do(() => Mode(f).LoadScene(GameScenes.Select));
         Assert.Equal(started, f.PopupShown);
@@ -115,7 +125,7 @@ public sealed class MenuFlowTests
 
         f.Host.Step();
         Assert.Equal(expected, f.Scene);
-        Assert.Equal(answer == "continue", cup.Calls.Contains("InitializeFromLoadedData"));
+        Assert.Equal(answer == "continue", cup.JustLoaded);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class RewardTests
             data.playerSkills = SkillsOfTotal(total);
             if (mode == GameModeScript.GameMode.Tournament)
             {
-                f.World.CreateObject("Cup").AddComponent<FakeCup>().Stage = level;
+                TournamentManager.Instance.Stage = level;
             }
         });
         f.Host.Step();
