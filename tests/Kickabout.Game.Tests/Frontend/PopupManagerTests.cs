@@ -153,6 +153,26 @@ public sealed class PopupManagerTests
         Assert.Equal(1, behind);
     }
 
+    [Fact]
+    public void The_first_popup_stays_for_the_whole_run_and_a_later_scenes_copy_removes_itself()
+    {
+        using var w = new PopupWorld();
+        var first = w.Popup;
+        w.Do(() =>
+        {
+            first.SetupLeft(true, null, "Back");
+            first.SetupRight(false, null, null);
+            first.ShowPanel("The connection was lost.", "error", null);
+        });
+
+        w.Host.Load("popup");
+        w.Host.Step();
+
+        Assert.Same(first, w.Popup);
+        Assert.True(w.Shown);
+        Assert.Single(w.World.Objects, o => o.Name == "Popup" && !o.IsDestroyed);
+    }
+
     // A one-button popup with a close listener, as a help tip opens it.
     private static void ShowTipLike(PopupWorld w, PopupManager.Callback onClose) => w.Do(() =>
     {

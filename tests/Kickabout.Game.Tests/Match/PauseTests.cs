@@ -89,11 +89,18 @@ public sealed class PauseTests
         Assert.True(guest.Pause.waitingLabel!.ActiveSelf);
         Assert.False(host.Pause.waitingLabel!.ActiveSelf);
 
+        // A pause again clears both resumes: the host's alone does not end it.
+        host.Do(host.Pause.PauseGameLocal);
+        guest.Match.Host.Step();
         host.Do(host.Pause.ResumeGame);
         guest.Match.Host.Step();
+        Assert.True(host.Paused && guest.Paused);
+
+        guest.Do(guest.Pause.ResumeGame);
+        host.Match.Host.Step();
         Assert.False(host.Paused || guest.Paused);
         Assert.Equal((1f, 1f), (host.TimeScale, guest.TimeScale));
-        Assert.Equal(("ResumeGame", RemoteTarget.All), hostSession.Sent[^1]);
+        Assert.Equal(("ResumeGame", RemoteTarget.All), guestSession.Sent[^1]);
     }
 
     [Fact]
