@@ -152,9 +152,18 @@ public sealed class InputState
 
     /// <summary>
     /// Records a press of <paramref name="key"/> this frame whatever its state now: a tap that
-    /// went down and up again between two samples still counts once.
+    /// went down and up again between two samples still counts once (pressed, and released too
+    /// unless the key is down again).
     /// </summary>
-    public void NotePress(Key key) => pressed[(int)key] = true;
+    public void NotePress(Key key)
+    {
+        int i = (int)key;
+        pressed[i] = true;
+        if (!held[i])
+        {
+            released[i] = true;
+        }
+    }
 
     /// <summary>Records a press of the gamepad button this frame whatever its state now.</summary>
     public void NotePress(GamepadButton button) => padPressed[(int)button] = true;
