@@ -185,7 +185,8 @@ internal sealed class DesktopHost : IDisposable
         // rate), open one without.
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Kickabout");
-        if (Raylib.IsWindowReady() && GlRenderer.IsSoftware())
+        bool software = Raylib.IsWindowReady() && GlRenderer.IsSoftware();
+        if (software)
         {
             Raylib.CloseWindow();
         }
@@ -201,6 +202,7 @@ internal sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
+        world.Log.Info(software ? $"GL: {GlRenderer.Name()}, drawn in software: no multisampling" : $"GL: {GlRenderer.Name()}, four samples a pixel asked for");
         Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
 
         // Escape is the game's back key, not a way out of the program.

@@ -12,31 +12,37 @@ internal static partial class GlRenderer
 
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swiftshader", "software rasterizer"];
 
-    /// <summary>True when the current context is drawn by a known software rasteriser (Linux only; false elsewhere or unknown).</summary>
-    public static bool IsSoftware()
+    /// <summary>The current context's renderer name (Linux only; empty elsewhere or when unknown).</summary>
+    public static string Name()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return false;
+            return string.Empty;
         }
 
         try
         {
-            string name = Marshal.PtrToStringUTF8(GlGetString(GlRendererName)) ?? string.Empty;
-            foreach (var s in SoftwareNames)
-            {
-                if (name.Contains(s, StringComparison.OrdinalIgnoreCase))
-                {
-                    return true;
-                }
-            }
-
-            return false;
+            return Marshal.PtrToStringUTF8(GlGetString(GlRendererName)) ?? string.Empty;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return string.Empty;
         }
+    }
+
+    /// <summary>True when the current context is drawn by a known software rasteriser.</summary>
+    public static bool IsSoftware()
+    {
+        string name = Name();
+        foreach (var s in SoftwareNames)
+        {
+            if (name.Contains(s, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]

@@ -125,9 +125,9 @@ internal sealed class TextureCache : IDisposable
             var texture = Raylib.LoadTextureFromImage(img);
             if (image.Mipmapped)
             {
-                // Trilinear between the levels, and sharper along the slant of a pitch seen from above.
+                // Trilinear between the levels (anisotropic filtering on top cost a software GL dearly).
                 Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic8X);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             }
             else
             {

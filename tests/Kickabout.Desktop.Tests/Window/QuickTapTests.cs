@@ -5,8 +5,10 @@ namespace Kickabout.Desktop.Tests.Window;
 
 /// <summary>
 /// Real X input from xdotool into the running window: taps whose press and release arrive
-/// together, far shorter than any frame, each count once.
+/// together, far shorter than any frame, each count once. Alone on the screen: the input goes to
+/// whichever window has the focus and the pointer, so no other test's window may be open meanwhile.
 /// </summary>
+[Collection(RealXInput.Name)]
 public sealed class QuickTapTests
 {
     private const int Taps = 20;
