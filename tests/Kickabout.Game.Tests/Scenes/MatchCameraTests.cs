@@ -64,6 +64,28 @@ public sealed class MatchCameraTests
         Assert.Equal(expected, follow.AimX(ballX, humanX), 3);
     }
 
+    [Fact]
+    public void An_arrow_at_the_screen_edge_points_at_the_human_while_he_is_out_of_view()
+    {
+        using var f = new MatchSceneFixture(computerOnly: false);
+        f.KickOff();
+        var camera = f.World.Find("Main Camera")!;
+        camera.GetComponent<MatchCameraFollow>()!.Enabled = false;
+        camera.Transform.Position = camera.Transform.Position with { X = 5f };
+        var arrow = f.World.FindComponent<OffScreenArrow>()!;
+        var human = PlayerSwitcher.Instance!.current!;
+
+        MatchSceneFixture.Place(human, new Vector3(-17f, 0f, -8f));
+        f.Host.StepFrames(2);
+        Assert.True(arrow.Showing);
+        Assert.Equal("\u25C0", arrow.arrow!.Text);
+
+        MatchSceneFixture.Place(human, new Vector3(5f, 0f, 0f));
+        f.Host.StepFrames(2);
+        Assert.False(arrow.Showing);
+        Assert.Equal(string.Empty, arrow.arrow.Text);
+    }
+
     private static bool OnScreen(CameraView view, Vector3 p, Vector2 size, float margin) =>
         view.WorldToScreen(p, size, out var s)
         && s.X >= size.X * margin && s.X <= size.X * (1f - margin)
