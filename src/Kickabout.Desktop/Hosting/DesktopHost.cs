@@ -179,30 +179,19 @@ internal sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        // Four samples a pixel smooth the edges of the lines, posts and figures. The window system
-        // picks the nearest frame format it has, so a GL without multisampling still opens; should
-        // it refuse the window outright, or draw in software (where the samples halve the frame
-        // rate), open one without.
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // Four samples a pixel smooth the edges of the lines, posts and figures, where a GPU draws
+        // (in software they made every frame two and a half times as dear). The window system picks
+        // the nearest frame format it has, so a GL without multisampling still opens. Raylib adds
+        // config flags up and never clears them: the choice is made once, before the window.
+        bool software = GlRenderer.LikelySoftware();
+        Raylib.SetConfigFlags(software ? flags : flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Kickabout");
-        bool software = Raylib.IsWindowReady() && GlRenderer.IsSoftware();
-        if (software)
-        {
-            Raylib.CloseWindow();
-        }
-
-        if (!Raylib.IsWindowReady())
-        {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(options.Width, options.Height, "Kickabout");
-        }
-
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
-        world.Log.Info(software ? $"GL: {GlRenderer.Name()}, drawn in software: no multisampling" : $"GL: {GlRenderer.Name()}, four samples a pixel asked for");
+        world.Log.Info(software ? $"GL: {GlRenderer.Name()}, drawn in software: no multisampling" : $"GL: {GlRenderer.Name()}, four samples a pixel");
         Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
 
         // Escape is the game's back key, not a way out of the program.

@@ -3,14 +3,45 @@ using System.Runtime.InteropServices;
 namespace Kickabout.Desktop.Rendering;
 
 /// <summary>
-/// Which GL draws the window. A software rasteriser (a machine without a GPU, a virtual screen)
-/// pays for every extra sample in full: four-sample anti-aliasing halved its frame rate.
+/// Which GL will draw the window. A software rasteriser (a machine without a GPU, a virtual
+/// screen) pays for every extra sample in full: four-sample anti-aliasing made a frame two and a
+/// half times as dear there. Multisampling must be chosen before the window opens, so the guess is
+/// made from the display: an X server without direct rendering (DRI2 or DRI3) draws GL in software.
 /// </summary>
 internal static partial class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
 
-    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swiftshader", "software rasterizer"];
+    /// <summary>True when GL will very likely be drawn in software (Linux with X only; false elsewhere).</summary>
+    public static bool LikelySoftware()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
+        {
+            return true;
+        }
+
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return false;
+        }
+
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            bool direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0 || XQueryExtension(display, "DRI2", out _, out _, out _) != 0;
+            XCloseDisplay(display);
+            return !direct;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The current context's renderer name (Linux only; empty elsewhere or when unknown).</summary>
     public static string Name()
@@ -30,21 +61,15 @@ internal static partial class GlRenderer
         }
     }
 
-    /// <summary>True when the current context is drawn by a known software rasteriser.</summary>
-    public static bool IsSoftware()
-    {
-        string name = Name();
-        foreach (var s in SoftwareNames)
-        {
-            if (name.Contains(s, StringComparison.OrdinalIgnoreCase))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GlGetString(uint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }
