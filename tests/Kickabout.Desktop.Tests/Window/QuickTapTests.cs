@@ -24,9 +24,11 @@ public sealed class QuickTapTests
             WaitFor(() => File.Exists(report) && File.ReadAllText(report).Contains("player ", StringComparison.Ordinal), game);
 
             // Over the pitch, clear of every control; the window sits at the top left of the screen.
+            // Each tap is over within a millisecond; they come 0.4 s apart, so that even on a
+            // loaded machine no two share a frame (a frame says "pressed" once, however often).
             Xdo("mousemove 640 330");
-            Xdo(string.Join(' ', Enumerable.Repeat("key --delay 0 k sleep 0.12", Taps)));
-            Xdo(string.Join(' ', Enumerable.Repeat("mousedown 1 mouseup 1 sleep 0.12", Taps)));
+            Xdo(string.Join(' ', Enumerable.Repeat("key --delay 0 k sleep 0.4", Taps)));
+            Xdo(string.Join(' ', Enumerable.Repeat("mousedown 1 mouseup 1 sleep 0.4", Taps)));
             WaitFor(() => Count(report, "click ") >= Taps, game, seconds: 5, mustHold: false);
         }
         finally
