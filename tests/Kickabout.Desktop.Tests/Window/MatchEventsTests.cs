@@ -17,7 +17,7 @@ public sealed class MatchEventsTests
             12.40 screenshot {Shot("full")}
             13.00 quit
             """);
-        run.Run("--diagnostics", "--scene", "match-events-check", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "1200");
+        run.Run("--diagnostics", "--scene", "match-events-check", "--script", script, "--fixed-dt", "0.05", "--vsync", "off", "--frames", "400");
 
         // The banner's backdrop darkens the upper middle of the picture; its title is in the
         // scorers' colour for a goal (a colour, not white and not grass) and white for half and full time.
