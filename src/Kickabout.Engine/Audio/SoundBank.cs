@@ -15,33 +15,36 @@ public sealed class SoundBank
     private SoundClip? uiClick;
     private SoundClip[]? goalCheers;
 
-    private SoundBank()
+    private readonly bool heard;
+
+    private SoundBank(bool heard)
     {
+        this.heard = heard;
     }
 
     /// <summary>The kick-off and restart whistle.</summary>
-    public SoundClip KickOffWhistle => kickOffWhistle ??= SoundSynth.KickOffWhistle();
+    public SoundClip KickOffWhistle => kickOffWhistle ??= Ready(SoundSynth.KickOffWhistle());
 
     /// <summary>The final whistle.</summary>
-    public SoundClip FinalWhistle => finalWhistle ??= SoundSynth.FinalWhistle();
+    public SoundClip FinalWhistle => finalWhistle ??= Ready(SoundSynth.FinalWhistle());
 
     /// <summary>The crowd ambience loop.</summary>
-    public SoundClip CrowdLoop => crowdLoop ??= SoundSynth.CrowdLoop();
+    public SoundClip CrowdLoop => crowdLoop ??= Ready(SoundSynth.CrowdLoop());
 
     /// <summary>The goal-against groan.</summary>
-    public SoundClip GoalGroan => goalGroan ??= SoundSynth.GoalGroan();
+    public SoundClip GoalGroan => goalGroan ??= Ready(SoundSynth.GoalGroan());
 
     /// <summary>The kick.</summary>
-    public SoundClip KickThud => kickThud ??= SoundSynth.KickThud();
+    public SoundClip KickThud => kickThud ??= Ready(SoundSynth.KickThud());
 
     /// <summary>The sliding tackle.</summary>
-    public SoundClip Slide => slide ??= SoundSynth.Slide();
+    public SoundClip Slide => slide ??= Ready(SoundSynth.Slide());
 
     /// <summary>The ball on the post.</summary>
-    public SoundClip PostClang => postClang ??= SoundSynth.PostClang();
+    public SoundClip PostClang => postClang ??= Ready(SoundSynth.PostClang());
 
     /// <summary>The button click.</summary>
-    public SoundClip UiClick => uiClick ??= SoundSynth.UiClick();
+    public SoundClip UiClick => uiClick ??= Ready(SoundSynth.UiClick());
 
     /// <summary>Every goal cheer, one per variant.</summary>
     public IReadOnlyList<SoundClip> GoalCheers
@@ -53,7 +56,7 @@ public sealed class SoundBank
                 var cheers = new SoundClip[SoundSynth.GoalCheerVariants];
                 for (int i = 0; i < cheers.Length; i++)
                 {
-                    cheers[i] = SoundSynth.GoalCheer(i);
+                    cheers[i] = Ready(SoundSynth.GoalCheer(i));
                 }
 
                 goalCheers = cheers;
@@ -64,9 +67,24 @@ public sealed class SoundBank
     }
 
     /// <summary>The world's bank, made on first use.</summary>
+    /// <remarks>
+    /// Clips synthesise their samples on first use. A window makes them as the scene is built, so no
+    /// goal cheer is synthesised in the middle of play; a headless world never makes them at all (they
+    /// cost a simulated match about a twentieth of its time).
+    /// </remarks>
     public static SoundBank For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddSingleton(static _ => new SoundBank());
+        return world.GetOrAddSingleton(static w => new SoundBank(!w.Options.Headless));
+    }
+
+    private SoundClip Ready(SoundClip clip)
+    {
+        if (heard)
+        {
+            _ = clip.Samples;
+        }
+
+        return clip;
     }
 }

@@ -28,8 +28,12 @@ public sealed class InputState
         {
             PointerDelta += value - pointerPosition;
             pointerPosition = value;
+            PointerUsed = true;
         }
     }
+
+    /// <summary>True once the host or a test has set the pointer: until then nothing can point at the UI.</summary>
+    public bool PointerUsed { get; private set; }
 
     /// <summary>How far the pointer moved this frame; while <see cref="PointerHeld"/> that is a drag.</summary>
     public Vector2 PointerDelta { get; private set; }

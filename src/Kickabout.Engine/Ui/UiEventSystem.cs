@@ -68,6 +68,13 @@ public sealed class UiEventSystem
         }
     }
 
+    /// <summary>
+    /// Whether pointer handling needs the layout: always in a window, and in a headless world (a test,
+    /// a simulation) once a pointer was set. A simulated match has no pointer and nothing to draw, and
+    /// laying its HUD out every frame cost about a twentieth of its frame.
+    /// </summary>
+    internal bool NeedsPointerLayout => !world.Options.Headless || world.Input.PointerUsed;
+
     /// <summary>The button, field or joystick that a press at <paramref name="screenPoint"/> (window pixels) reaches, or null.</summary>
     public Component? TargetAt(Vector2 screenPoint)
     {
@@ -115,10 +122,14 @@ public sealed class UiEventSystem
 
         processFrame = frame;
         clickedThisFrame = null;
-        EnsureLayout();
         var input = world.Input;
         DropStale();
-        ProcessPointer(input);
+        if (NeedsPointerLayout)
+        {
+            EnsureLayout();
+            ProcessPointer(input);
+        }
+
         ProcessKeyboard(input);
     }
 
