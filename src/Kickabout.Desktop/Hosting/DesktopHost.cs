@@ -4,6 +4,7 @@ using Kickabout.Desktop.Input;
 using Kickabout.Desktop.Rendering;
 using Kickabout.Desktop.Ui;
 using Kickabout.Engine.Core;
+using Kickabout.Game.Scenes;
 using Raylib_cs;
 
 namespace Kickabout.Desktop.Hosting;
@@ -23,6 +24,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibInput realInput = new();
     private readonly ScriptPlayer? script;
     private readonly List<string> pendingShots = [];
+    private readonly StartupClock startup = new();
     private SceneRenderer? scene;
     private UiRenderer? ui;
     private AudioPlayer? audio;
@@ -46,11 +48,13 @@ internal sealed class DesktopHost : IDisposable
     public int Run(string sceneName)
     {
         OpenWindow();
+        startup.WindowOpen();
         audio = new AudioPlayer(world.Log);
         world.Audio.DeviceReady = audio.DeviceReady;
         scene = new SceneRenderer(world.Log);
         ui = new UiRenderer(new FontSet(options.FontPath, options.BoldFontPath, world.Log), scene.Textures);
         world.LoadSceneImmediately(sceneName);
+        startup.SceneBuilt();
 
         FrameStats? stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
         HostBreakdown? parts = stats is not null ? new HostBreakdown(options.BenchFrames) : null;
@@ -91,6 +95,16 @@ internal sealed class DesktopHost : IDisposable
             long t2 = clock.ElapsedTicks;
             Raylib.EndDrawing();
             long t3 = clock.ElapsedTicks;
+            if (!startup.MatchFrameSeen)
+            {
+                startup.FrameDrawn(world.CurrentSceneName == GameScenes.Match);
+                if (options.Startup && startup.MatchFrameSeen)
+                {
+                    Console.Write(startup.Report());
+                    break;
+                }
+            }
+
             parts?.Mark();
             world.EndFrame();
             parts?.Lap(HostBreakdown.WorldEndFrame);
@@ -114,13 +128,14 @@ internal sealed class DesktopHost : IDisposable
                 }
                 else if (benchFrame > BenchWarmUpFrames)
                 {
-                    stats.Add(t4 - frameStart, (t1 - t0) + (t4 - t3), t2 - t1, t3 - t2);
+                    stats.Add(t4 - frameStart, (t1 - t0) + (t4 - t3), t2 - t1, t3 - t2, scene.DrawCalls, scene.Triangles, ui.Items);
                     parts!.Commit();
                     parts.Discard();
                     if (stats.Full)
                     {
                         Console.Write(stats.Report(sceneName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
                         Console.Write(parts.Report());
+                        Console.Write(startup.Report());
                         break;
                     }
                 }

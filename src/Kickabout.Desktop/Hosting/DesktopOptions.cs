@@ -43,6 +43,9 @@ internal sealed class DesktopOptions
 
     public string? BoldFontPath { get; private set; }
 
+    /// <summary>Print the start-up times and quit once the first frame of a match is drawn.</summary>
+    public bool Startup { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
@@ -57,6 +60,7 @@ internal sealed class DesktopOptions
         "  --data DIR            user data folder\n" +
         "  --fixed-dt SECONDS    fixed frame time for the world and the script clock\n" +
         "  --bench-frames N      measure N frames after a warm-up, print the figures and quit\n" +
+        "  --startup             print the start-up times and quit at the first drawn frame of a match\n" +
         "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
         "  --bold-font PATH      TrueType font for bold UI text\n";
@@ -72,6 +76,9 @@ internal sealed class DesktopOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--startup":
+                    o.Startup = true;
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i);
