@@ -69,11 +69,11 @@ public sealed class UiEventSystem
     }
 
     /// <summary>
-    /// Whether pointer handling needs the layout: always in a window, and in a headless world (a test,
-    /// a simulation) once a pointer was set. A simulated match has no pointer and nothing to draw, and
-    /// laying its HUD out every frame cost about a twentieth of its frame.
+    /// Whether input handling needs the layout (which also gathers the controls): always in a window,
+    /// and in a headless world (a test, a simulation) once any input was fed. A simulated match has no
+    /// input and nothing to draw, and laying its HUD out every frame cost a twentieth of its frame.
     /// </summary>
-    internal bool NeedsPointerLayout => !world.Options.Headless || world.Input.PointerUsed;
+    internal bool NeedsLayout => !world.Options.Headless || world.Input.Fed;
 
     /// <summary>The button, field or joystick that a press at <paramref name="screenPoint"/> (window pixels) reaches, or null.</summary>
     public Component? TargetAt(Vector2 screenPoint)
@@ -122,14 +122,15 @@ public sealed class UiEventSystem
 
         processFrame = frame;
         clickedThisFrame = null;
-        var input = world.Input;
-        DropStale();
-        if (NeedsPointerLayout)
+        if (!NeedsLayout)
         {
-            EnsureLayout();
-            ProcessPointer(input);
+            return;
         }
 
+        EnsureLayout();
+        var input = world.Input;
+        DropStale();
+        ProcessPointer(input);
         ProcessKeyboard(input);
     }
 

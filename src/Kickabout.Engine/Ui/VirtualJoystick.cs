@@ -134,7 +134,7 @@ public sealed class VirtualJoystick : UiElement, IUiPointerTarget
         refreshedFrame = frame;
         var input = World.Input;
         var events = Events;
-        bool pointer = events.NeedsPointerLayout;
+        bool pointer = events.NeedsLayout;
         if (pointer)
         {
             events.EnsureLayout();
