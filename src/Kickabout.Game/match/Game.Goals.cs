@@ -2,12 +2,15 @@ using System.Collections;
 using System.Globalization;
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Routines;
+using Kickabout.Game.Progression;
 
 namespace Kickabout.Game.Match;
 
 /// <summary>Kick-off, goals and the restart after a goal.</summary>
 public sealed partial class Game
 {
+    private static readonly RemoteMethod<Game, string> GoalCall = new(nameof(GoalLocal), static (g, side) => g.GoalLocal(side));
+
     private const string TeamOneGoalTag = "GoalLeft";
 
     /// <summary>Blows the kick-off whistle and starts play after <paramref name="time"/> seconds.</summary>
@@ -16,7 +19,7 @@ public sealed partial class Game
         KickOffRequested = true;
         StartRoutine(WhistleRoutine(time));
         StartRoutine(GameplayRoutine(time));
-        World.FindComponent<IMatchStatistics>()?.OnGameStart();
+        GameStatistics.Instance?.OnGameStart();
     }
 
     /// <summary>A goal trigger saw the ball; unless a goal is in hand, every peer hears of it.</summary>
@@ -27,7 +30,7 @@ public sealed partial class Game
             return;
         }
 
-        Send("GoalLocal", RemoteTarget.All, side);
+        GoalCall.Call(this, view, RemoteTarget.All, side);
     }
 
     /// <summary>Handles a goal on this peer; the first report wins until the restart.</summary>
@@ -127,25 +130,6 @@ public sealed partial class Game
         if (audioGoal is not null)
         {
             audioGoal.Clip = clip;
-        }
-    }
-
-    // A remote call through the controller's view; without one (a bare test scene) it runs here.
-    private void Send(string method, RemoteTarget target, object arg)
-    {
-        if (view is not null)
-        {
-            view.RemoteCall(method, target, arg);
-            return;
-        }
-
-        if (method == "GoalLocal")
-        {
-            GoalLocal((string)arg);
-        }
-        else
-        {
-            EndLocal((float)arg);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Networking;
@@ -7,6 +6,7 @@ using Kickabout.Engine.Rendering;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
+using Kickabout.Game.Sounds;
 
 namespace Kickabout.Game.Scenes;
 
@@ -27,6 +27,7 @@ public static partial class MatchScene
         // A set-up or a language table already alive from an earlier scene wins over these.
         Data.PlaceInScene(world);
         world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        world.CreateObject("OfflineRoom").AddComponent<OfflineRoom>();
 
         var camera = BuildCamera(world);
         BuildPitch(world);
@@ -35,8 +36,12 @@ public static partial class MatchScene
         var hud = BuildHud(world);
         BuildGame(world, camera, markers, hud);
         BuildBall(world);
+        var statistics = BuildStatistics(world);
         MatchControlsHud.Build(world);
-        var sounds = SoundBank.For(world);
+        MatchSceneLabels.Localise(world);
+        PausePanel.Build(world, statistics);
+        PopupPanel.Place(world);
+        var sounds = GameSoundBank.For(world);
         for (int team = 1; team <= 2; team++)
         {
             BuildPlayer(world, team, 1, goalkeeper: true, sounds);
@@ -63,7 +68,7 @@ public static partial class MatchScene
         var game = obj.AddComponent<Match.Game>();
         view.Observe(game);
         game.view = view;
-        var sounds = SoundBank.For(world);
+        var sounds = GameSoundBank.For(world);
         game.clipBackground = [sounds.CrowdLoop];
         game.clipGoal = [.. sounds.GoalCheers];
         game.clipGoalOpp = sounds.GoalGroan;

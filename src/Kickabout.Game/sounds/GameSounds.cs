@@ -1,66 +1,42 @@
+using Kickabout.Engine.Audio;
 using Kickabout.Engine.Randomness;
+using static Kickabout.Engine.Audio.Synthesiser;
 
-namespace Kickabout.Engine.Audio;
+namespace Kickabout.Game.Sounds;
 
 /// <summary>
-/// The game's sounds, made in code so that no recorded files ship with it. Every call builds a new
-/// clip from fixed seeds, so the same call always gives the same samples; make them once (see
-/// <see cref="SoundBank"/>) and share them. The noise comes from random sources of the synthesiser's
+/// What a match sounds like, made in code so that no recorded files ship with the game. Every call
+/// builds a new clip from fixed seeds, so the same call always gives the same samples; make them
+/// once (see <see cref="GameSoundBank"/>) and share them. The noise comes from random sources of the synthesiser's
 /// own, never the world's, so making a sound does not move a match's random sequence.
 /// </summary>
-public static class SoundSynth
+public static class GameSounds
 {
-    /// <summary>Samples per second of every synthesised clip.</summary>
-    public const int SampleRate = 22050;
-
     /// <summary>How many different goal cheers there are.</summary>
     public const int GoalCheerVariants = 3;
 
-    private const float Tau = MathF.PI * 2f;
-    private const float CrowdLoopSeconds = 4f;
-    private const float GoalGroanSeconds = 2.4f;
-    private const float SlideSeconds = 0.55f;
-
     /// <summary>One bright referee's blast (0.8 s).</summary>
-    public static SoundClip KickOffWhistle() => Deferred("kick-off whistle", 0.8f, 0.8f, static s => Whistle(s, 0f, 0.75f, 2900f));
+    public static SoundClip KickOffWhistle()
+    {
+        var s = Buffer(0.8f);
+        Whistle(s, 0f, 0.75f, 2900f);
+        return ToClip("kick-off whistle", s, 0.8f);
+    }
 
     /// <summary>The end of the match: two short blasts and a long one (2.6 s).</summary>
-    public static SoundClip FinalWhistle() => Deferred("final whistle", 2.6f, 0.8f, static s =>
+    public static SoundClip FinalWhistle()
     {
+        var s = Buffer(2.6f);
         Whistle(s, 0f, 0.3f, 2850f);
         Whistle(s, 0.45f, 0.3f, 2850f);
         Whistle(s, 0.9f, 1.6f, 2800f);
-    });
-
-    /// <summary>Crowd murmur that loops without a seam (4 s).</summary>
-    public static SoundClip CrowdLoop() => Deferred("crowd loop", CrowdLoopSeconds, 0.5f, FillCrowdLoop);
-
-    /// <summary>A crowd roar for a home goal; <paramref name="variant"/> picks one of <see cref="GoalCheerVariants"/> (wrapped).</summary>
-    public static SoundClip GoalCheer(int variant)
-    {
-        int v = ((variant % GoalCheerVariants) + GoalCheerVariants) % GoalCheerVariants;
-        float length = 3.2f + (0.4f * v);
-        return Deferred($"goal cheer {v}", length, 0.9f, s => FillGoalCheer(s, v, length));
+        return ToClip("final whistle", s, 0.8f);
     }
 
-    /// <summary>The crowd's disappointed groan for a goal against (2.4 s).</summary>
-    public static SoundClip GoalGroan() => Deferred("goal groan", GoalGroanSeconds, 0.8f, FillGoalGroan);
-
-    /// <summary>A boot meeting the ball (0.18 s).</summary>
-    public static SoundClip KickThud() => Deferred("kick thud", 0.18f, 0.9f, FillKickThud);
-
-    /// <summary>A sliding tackle scraping the grass (0.55 s).</summary>
-    public static SoundClip Slide() => Deferred("slide", SlideSeconds, 0.7f, FillSlide);
-
-    /// <summary>The ball ringing off the goal frame (1.1 s).</summary>
-    public static SoundClip PostClang() => Deferred("post clang", 1.1f, 0.8f, FillPostClang);
-
-    /// <summary>A short tick for buttons (0.05 s).</summary>
-    public static SoundClip UiClick() => Deferred("ui click", 0.05f, 0.6f, FillUiClick);
-
-    private static void FillCrowdLoop(float[] s)
+    /// <summary>Crowd murmur that loops without a seam (4 s).</summary>
+    public static SoundClip CrowdLoop()
     {
-        const float length = CrowdLoopSeconds;
+        const float length = 4f;
         const float overlap = 0.5f;
         var raw = Buffer(length + overlap);
         var noise = new RandomSource(1234);
@@ -77,19 +53,15 @@ public static class SoundSynth
             raw[i] = ((low - lower) * 2.2f + (lower * 1.2f)) * swell;
         }
 
-        // Cross-fade the overlap into the start for a seamless loop.
-        int n0 = s.Length;
-        int fade = raw.Length - n0;
-        Array.Copy(raw, s, n0);
-        for (int i = 0; i < fade; i++)
-        {
-            float w = (float)i / fade;
-            s[i] = (s[i] * w) + (raw[n0 + i] * (1f - w));
-        }
+        return ToClip("crowd loop", Loop(raw, length), 0.5f);
     }
 
-    private static void FillGoalCheer(float[] s, int v, float length)
+    /// <summary>A crowd roar for a home goal; <paramref name="variant"/> picks one of <see cref="GoalCheerVariants"/> (wrapped).</summary>
+    public static SoundClip GoalCheer(int variant)
     {
+        int v = ((variant % GoalCheerVariants) + GoalCheerVariants) % GoalCheerVariants;
+        float length = 3.2f + (0.4f * v);
+        var s = Buffer(length);
         var noise = new RandomSource(777 + (v * 101));
         float a = 0f, b = 0f;
         float brightness = 0.18f + (0.05f * v);
@@ -105,11 +77,15 @@ public static class SoundSynth
             float voice = 0.12f * MathF.Sin(Tau * (330f + (40f * v)) * t * (1f + (0.02f * MathF.Sin(Tau * 5f * t)))) * a;
             s[i] = ((a - b) * 2.4f + voice) * rise * fall * chant;
         }
+
+        return ToClip($"goal cheer {v}", s, 0.9f);
     }
 
-    private static void FillGoalGroan(float[] s)
+    /// <summary>The crowd's disappointed groan for a goal against (2.4 s).</summary>
+    public static SoundClip GoalGroan()
     {
-        const float length = GoalGroanSeconds;
+        const float length = 2.4f;
+        var s = Buffer(length);
         var noise = new RandomSource(4242);
         float a = 0f;
         float phase = 0f;
@@ -125,10 +101,14 @@ public static class SoundSynth
             float env = Math.Min(1f, t / 0.25f) * MathF.Exp(-t * 1.1f);
             s[i] = ((tone * (0.4f + Math.Abs(a))) + (a * 1.5f)) * env;
         }
+
+        return ToClip("goal groan", s, 0.8f);
     }
 
-    private static void FillKickThud(float[] s)
+    /// <summary>A boot meeting the ball (0.18 s).</summary>
+    public static SoundClip KickThud()
     {
+        var s = Buffer(0.18f);
         var noise = new RandomSource(99);
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
@@ -139,11 +119,15 @@ public static class SoundSynth
             float click = noise.FloatExclusive(-1f, 1f) * MathF.Exp(-t * 250f) * 0.6f;
             s[i] = (MathF.Sin(phase) * MathF.Exp(-t * 22f)) + click;
         }
+
+        return ToClip("kick thud", s, 0.9f);
     }
 
-    private static void FillSlide(float[] s)
+    /// <summary>A sliding tackle scraping the grass (0.55 s).</summary>
+    public static SoundClip Slide()
     {
-        const float length = SlideSeconds;
+        const float length = 0.55f;
+        var s = Buffer(length);
         var noise = new RandomSource(31337);
         float a = 0f, b = 0f;
         for (int i = 0; i < s.Length; i++)
@@ -155,10 +139,14 @@ public static class SoundSynth
             float env = Math.Min(1f, t / 0.03f) * (1f - (t / length)) * (0.8f + (0.2f * MathF.Sin(Tau * 23f * t)));
             s[i] = (a - b) * env;
         }
+
+        return ToClip("slide", s, 0.7f);
     }
 
-    private static void FillPostClang(float[] s)
+    /// <summary>The ball ringing off the goal frame (1.1 s).</summary>
+    public static SoundClip PostClang()
     {
+        var s = Buffer(1.1f);
         ReadOnlySpan<float> partials = [523f, 1387f, 2213f, 3089f, 4170f];
         ReadOnlySpan<float> decays = [3.2f, 4.5f, 6f, 8f, 11f];
         ReadOnlySpan<float> gains = [1f, 0.7f, 0.5f, 0.35f, 0.2f];
@@ -174,30 +162,21 @@ public static class SoundSynth
 
             s[i] = sum;
         }
+
+        return ToClip("post clang", s, 0.8f);
     }
 
-    private static void FillUiClick(float[] s)
+    /// <summary>A short tick for buttons (0.05 s).</summary>
+    public static SoundClip UiClick()
     {
+        var s = Buffer(0.05f);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / SampleRate;
             s[i] = (MathF.Sin(Tau * 1800f * t) + (0.4f * MathF.Sin(Tau * 3600f * t))) * MathF.Exp(-t * 90f);
         }
-    }
 
-    private static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * SampleRate)];
-
-    /// <summary>A clip whose samples are filled by <paramref name="fill"/> and brought to <paramref name="peak"/> on first use.</summary>
-    private static SoundClip Deferred(string name, float seconds, float peak, Action<float[]> fill)
-    {
-        int count = (int)MathF.Round(seconds * SampleRate);
-        return new SoundClip(name, count, SampleRate, () =>
-        {
-            var s = new float[count];
-            fill(s);
-            Normalise(s, peak);
-            return s;
-        });
+        return ToClip("ui click", s, 0.6f);
     }
 
     private static void Whistle(float[] s, float start, float duration, float pitch)
@@ -216,24 +195,6 @@ public static class SoundSynth
             float env = Math.Min(1f, t / 0.02f) * Math.Min(1f, (duration - t) / 0.05f);
             float tone = MathF.Sin(phase) + (0.2f * MathF.Sin(phase * 2f));
             s[from + i] += ((tone * (0.8f + (0.2f * trill))) + (noise.FloatExclusive(-1f, 1f) * 0.08f)) * env;
-        }
-    }
-
-    private static void Normalise(float[] s, float peak)
-    {
-        float max = 0f;
-        foreach (float v in s)
-        {
-            max = Math.Max(max, Math.Abs(v));
-        }
-
-        if (max > 0f)
-        {
-            float k = peak / max;
-            for (int i = 0; i < s.Length; i++)
-            {
-                s[i] *= k;
-            }
         }
     }
 }
