@@ -48,7 +48,8 @@ public abstract class UiElement : Component
     // whoever asks where an element is gets this frame's layout all the same.
     private void LayOutIfSkipped()
     {
-        if (SceneObjectOrNull is { } obj && obj.World.Options.Headless && !obj.World.Input.Fed)
+        if (SceneObjectOrNull is { } obj && obj.World.Options.Headless && !obj.World.Input.Fed
+            && LayoutFrame != obj.World.Time.FrameCount)
         {
             UiEventSystem.For(obj.World).EnsureLayout();
         }
