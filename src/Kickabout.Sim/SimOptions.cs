@@ -38,7 +38,10 @@ internal sealed class SimOptions
         "  --json                    print the summary once more as one JSON line\n" +
         "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
         "  --profile                 time the parts of a frame and sample allocations in open play\n" +
-        "Exits with 1 when any match logged an error or threw.\n";
+        "Exits with 1 when any match logged an error or threw.\n" +
+        "A seed gives the same matches again within one run of the runner only: the physics library's\n" +
+        "broad phase hashes its pairs with the runtime's per-process random seed, so two runs with the\n" +
+        "same --seed drift apart after a while.\n";
 
     public static SimOptions Parse(string[] args, out string? error)
     {

@@ -295,11 +295,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Turns a body. An upright body that may only turn about the vertical (rotation locked about x
-    /// and z) and turns about it alone keeps its contacts and its place in the tree: its inertia about
-    /// the vertical does not change with yaw, and the step refits its bounds anyway. The library's
-    /// orientation setter instead drops every contact and reinserts the shapes, which for players
-    /// turning on every step cost more than the rest of their preparation and made the solver start
-    /// each contact afresh.
+    /// and z) and turns about it alone keeps its place in the tree: its inertia about the vertical
+    /// does not change with yaw, and the step refits its bounds anyway. The library's orientation
+    /// setter also removes and reinserts its shapes in the tree, which for players turning on every
+    /// step cost more than the rest of their preparation. Its contacts are dropped all the same, as
+    /// the setter does: kept, they made players push each other harder and tackle a twentieth less.
     /// </summary>
     private static void SetOrientation(PhysicsBody b, RigidBody rigid, Quaternion q)
     {
@@ -309,6 +309,7 @@ public sealed partial class PhysicsWorld
             && IsYawOnly(q) && IsYawOnly(data.Orientation.ToN()))
         {
             data.Orientation = q.ToJ();
+            rigid.ClearContactCache();
             return;
         }
 
