@@ -11,6 +11,7 @@ namespace Kickabout.Bench;
 /// dotnet run -c Release --project bench/Kickabout.Bench -- --filter '*MatchBench*'
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(RunnerJitConfig))]
 public class MatchBench
 {
     private const float WarmUpSeconds = 60f;
