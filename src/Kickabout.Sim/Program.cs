@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Kickabout.Engine.Storage;
 
 namespace Kickabout.Sim;
 
@@ -24,9 +25,19 @@ internal static class Program
             return 0;
         }
 
+        if (options.ProgressSoakFolder is { } soakFolder)
+        {
+            return ProgressSoak.Run(soakFolder);
+        }
+
         // Stored settings of a run go to a throw-away folder, never the user's.
         string dataFolder = Path.Combine(Path.GetTempPath(), "kickabout-sim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(dataFolder);
+        if (new DataFolder(dataFolder).WriteProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"The runner's temporary folder {dataFolder} cannot be made or written ({problem}); point TMPDIR at a folder that can.");
+            return 2;
+        }
+
         try
         {
             return Run(options, dataFolder);
@@ -37,7 +48,7 @@ internal static class Program
             {
                 Directory.Delete(dataFolder, recursive: true);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Left behind in the temp folder; harmless.
             }
@@ -78,6 +89,6 @@ internal static class Program
             Console.WriteLine(summary.ToJson());
         }
 
-        return summary.Exceptions == 0 ? 0 : 1;
+        return summary.Exceptions == 0 && summary.WorldViolations == 0 ? 0 : 1;
     }
 }

@@ -3,7 +3,9 @@ using Kickabout.Desktop.Audio;
 using Kickabout.Desktop.Input;
 using Kickabout.Desktop.Rendering;
 using Kickabout.Desktop.Ui;
+using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
+using Kickabout.Game.Frontend;
 using Kickabout.Game.Scenes;
 using Raylib_cs;
 
@@ -11,8 +13,8 @@ namespace Kickabout.Desktop.Hosting;
 
 /// <summary>
 /// The window and its frame loop: input in, world frame, audio, 3D and UI drawing, screenshots, and
-/// the window's own keys (F11 / Alt+Enter for fullscreen). Closing the window disposes the world,
-/// which saves the stored settings.
+/// the window's own keys (F11 / Alt+Enter for fullscreen). Closing the window, or a SIGTERM, SIGHUP
+/// or SIGINT, ends the loop; the world is then disposed, which saves the stored settings.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -30,6 +32,7 @@ internal sealed class DesktopHost : IDisposable
     private AudioPlayer? audio;
     private bool wasFocused;
     private bool paused;
+    private bool fullscreen;
     private float scriptClock;
 
     public DesktopHost(DesktopOptions options, World world)
@@ -47,6 +50,8 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run(string sceneName)
     {
+        using var signals = new QuitSignals();
+        PlayerSettings.Apply(world);
         OpenWindow();
         startup.WindowOpen();
         audio = new AudioPlayer(world.Log);
@@ -63,6 +68,12 @@ internal sealed class DesktopHost : IDisposable
         long frameStart = clock.ElapsedTicks;
         while (!Raylib.WindowShouldClose())
         {
+            if (signals.Received is { } signal)
+            {
+                world.Log.Info($"Quitting on {signal}");
+                break;
+            }
+
             long t0 = clock.ElapsedTicks;
             parts?.Mark();
             HandleWindowKeys();
@@ -213,15 +224,22 @@ internal sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (script is not null)
+        // The settings screen stores the choice; the window follows it (and F11 stores it too).
+        bool wanted = PlayerSettings.IsFullscreen(world);
+        if (script is null)
         {
-            return;
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                wanted = !wanted;
+                PlayerSettings.SetFullscreen(world, wanted);
+            }
         }
 
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (wanted != fullscreen)
         {
             // Borderless fullscreen: no video mode change, so alt-tab and screenshots keep working.
+            fullscreen = wanted;
             Raylib.ToggleBorderlessWindowed();
         }
     }

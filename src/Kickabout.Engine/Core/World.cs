@@ -34,6 +34,7 @@ public sealed partial class World : IDisposable
         DataFolder = new DataFolder(Options.DataFolderPath ?? DataFolder.DefaultPath());
         Log = new GameLog(Options.LogToConsole, Options.LogToFile ? DataFolder.PathOf("logs/kickabout-.log") : null);
         Time = new GameTime();
+        Clock = Options.Clock ?? TimeProvider.System;
         Random = new RandomSource(Options.Seed);
         Routines = new RoutineScheduler(this);
         Input = new InputState();
@@ -59,6 +60,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Clocks and time scale.</summary>
     public GameTime Time { get; }
+
+    /// <summary>The wall clock and local time zone: the only way game code reads the date and time of day.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>The run's random source.</summary>
     public RandomSource Random { get; }
@@ -302,6 +306,20 @@ public sealed partial class World : IDisposable
         {
             ReportException(component, what, ex);
         }
+    }
+
+    /// <summary>
+    /// At start: says in one line when the data folder cannot be written, and reads the stored
+    /// settings, so that a damaged or unreadable file is told before the first screen.
+    /// </summary>
+    public void CheckStorage()
+    {
+        if (DataFolder.WriteProblem() is { } problem)
+        {
+            Log.Warning($"The data folder {DataFolder.Root} cannot be written ({problem}): settings and the cup will not be saved this time.");
+        }
+
+        Settings.Load();
     }
 
     /// <summary>Saves stored settings and releases the log and the network.</summary>

@@ -21,6 +21,9 @@ public sealed partial class Game
     // of a frame of open play.
     private readonly string[] secondLabels = [.. Enumerable.Range(0, 128).Select(static s => s.ToString(CultureInfo.InvariantCulture))];
 
+    // The chosen pause key and pad button, read once: the settings cannot change during a match.
+    private (Key Key, GamepadButton Button)? pauseBinding;
+
     protected override void OnFrame()
     {
         HandleEscape();
@@ -122,8 +125,12 @@ public sealed partial class Game
     // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup has it first.
     private void HandleEscape()
     {
+        // The player's own pause key and pad button (settings) pause too.
         var input = World.Input;
-        if (!input.IsPressed(Key.Escape) && !input.IsPressed(GamepadButton.B) && !input.IsPressed(GamepadButton.Start))
+        pauseBinding ??= ControlBindings.Current(BoundAction.Pause);
+        var (pauseKey, pauseButton) = pauseBinding.Value;
+        if (!input.IsPressed(Key.Escape) && !input.IsPressed(GamepadButton.B) && !input.IsPressed(GamepadButton.Start)
+            && !input.IsPressed(pauseKey) && !input.IsPressed(pauseButton))
         {
             return;
         }

@@ -22,8 +22,6 @@ public static partial class MatchScene
     /// <summary>Where the catch volume sits in front of a player (its capsule has radius 0.4).</summary>
     public static readonly Vector3 CatchVolumeOffset = new(0f, 0.5f, 0.55f);
 
-    private static readonly Rgba[] TeamColours = [new(200, 30, 30), new(30, 70, 200)];
-
     private static void BuildBall(World world)
     {
         var obj = world.CreateObject("Ball");
@@ -61,12 +59,14 @@ public static partial class MatchScene
         obj.Transform.Position = L.StartSpot(team, playerNumber, goalkeeper);
         obj.Transform.Rotation = MathX.Euler(0f, team == 1 ? 90f : -90f, 0f);
 
-        // Players keep their height themselves (the slide lowers only the figure), so no gravity.
+        // Players stand on the grass without touching it (the slide lowers only the figure): no
+        // gravity, and their height locked, or a ball trodden on pushed them into the ground.
         var body = obj.AddComponent<PhysicsBody>();
         body.Mass = 70f;
         body.UseGravity = false;
         body.Drag = 0f;
         body.Constraints = RotationLock.X | RotationLock.Z;
+        body.PositionConstraints = PositionLock.Y;
         var box = obj.AddComponent<BoxShape>();
         box.Size = BodySize;
         box.Center = new Vector3(0f, 1f, 0f);
@@ -92,11 +92,9 @@ public static partial class MatchScene
             selected.SetActive(playerNumber == 1);
         }
 
-        var model = world.CreateObject(goalkeeper ? "GoalkeeperModel" : "ForwardModel");
+        var model = world.CreateObject(ModelName(team, goalkeeper));
         model.Transform.SetParent(obj.Transform, keepWorldPose: false);
-        // Plain team colours; the kits dress the figures over them when they land.
-        var shirt = goalkeeper ? new Rgba(40, 40, 40) : TeamColours[team - 1];
-        PlayerFigure.Create(model, new PlayerFigureOptions { ShirtColor = shirt, ShortsColor = Rgba.White });
+        PlayerFigure.Create(model, FigureOptions(team, goalkeeper));
         model.AddComponent<AnimationController>().Definition = CharacterAnimation.Create();
         obj.AddComponent<BlobShadow>();
 
