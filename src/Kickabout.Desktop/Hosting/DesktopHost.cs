@@ -109,7 +109,10 @@ internal sealed class DesktopHost : IDisposable
             if (!startup.MatchFrameSeen)
             {
                 startup.FrameDrawn(world.CurrentSceneName == GameScenes.Match);
-                if (options.Startup && startup.MatchFrameSeen)
+
+                // Started elsewhere (the menu), the run stops at its first frame unless a script
+                // plays on into a match.
+                if (options.Startup && (startup.MatchFrameSeen || script is null))
                 {
                     Console.Write(startup.Report());
                     break;
