@@ -363,8 +363,13 @@ public sealed partial class PhysicsWorld
             if (b.PositionConstraints != PositionLock.None)
             {
                 // The solver's position correction may still nudge a locked axis; put it back
-                // exactly. (A kinematic body goes only where code sends it.)
-                rigid.Position = b.KeepLocked(rigid.Position.ToN(), b.StepStartPosition).ToJ();
+                // exactly. (A kinematic body goes only where code sends it.) The nudge is far
+                // inside the bounds the tree keeps, so the body is not reinserted in it (the
+                // position setter did that for every player on every step); its contacts are
+                // dropped as the setter did.
+                ref var data = ref rigid.Data;
+                data.Position = b.KeepLocked(data.Position.ToN(), b.StepStartPosition).ToJ();
+                rigid.ClearContactCache();
             }
         }
 
