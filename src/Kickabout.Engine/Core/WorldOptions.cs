@@ -27,6 +27,9 @@ public sealed class WorldOptions
     /// <summary>The networking layer; null gives offline mode.</summary>
     public INetworkSession? Network { get; init; }
 
+    /// <summary>Makes the online session when the game goes online (see <see cref="World.GoOnline"/>); null: no online play.</summary>
+    public Func<INetworkSession>? OnlineSession { get; init; }
+
     /// <summary>True when no window draws the world (tests, simulations).</summary>
     public bool Headless { get; init; } = true;
 }
