@@ -30,8 +30,10 @@ internal static class Program
             return 0;
         }
 
+        World? made = null;
         using var world = new World(new WorldOptions
         {
+            OnlineSession = () => OnlinePlay.CreateSession(made!),
             Seed = options.Seed,
             DataFolderPath = options.DataFolder,
             // Information lines (a change of holder, a pass...) come several a second in a match; written
@@ -41,6 +43,7 @@ internal static class Program
             LogToFile = true,
             Headless = false,
         });
+        made = world;
         world.Log.Written += WriteWarningsToConsole;
         DesktopScenes.Register(world, options);
         string scene = options.Scene ?? DefaultScene;

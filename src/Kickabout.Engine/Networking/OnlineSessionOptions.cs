@@ -5,6 +5,24 @@ namespace Kickabout.Engine.Networking;
 /// <summary>Where the online client finds the room service, and how it replicates.</summary>
 public sealed class OnlineSessionOptions
 {
+    /// <summary>Stored setting holding the service's address.</summary>
+    public const string AddressKey = "net_address";
+
+    /// <summary>Stored setting holding the service's port.</summary>
+    public const string PortKey = "net_port";
+
+    /// <summary>The address and port from the stored settings (loopback and the default port when unset).</summary>
+    public static OnlineSessionOptions FromSettings(Storage.StoredSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        int port = settings.GetInt(PortKey, RoomWire.DefaultPort);
+        return new OnlineSessionOptions
+        {
+            Address = settings.GetString(AddressKey, "127.0.0.1"),
+            Port = port is > 0 and < 65536 ? port : RoomWire.DefaultPort,
+        };
+    }
+
     /// <summary>The service's address (a name or an IP address).</summary>
     public string Address { get; set; } = "127.0.0.1";
 
