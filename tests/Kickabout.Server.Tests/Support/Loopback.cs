@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Net;
+
+namespace Kickabout.Server.Tests.Support;
+
+/// <summary>
+/// A room service on a free loopback port, and clients stepped together until something holds
+/// over real UDP. Waits are bounded by wall-clock time so a fault fails fast instead of hanging.
+/// </summary>
+internal sealed class Loopback : IDisposable
+{
+    private readonly List<ClientPeer> clients = [];
+
+    public Loopback(bool startService = true)
+    {
+        if (startService)
+        {
+            StartService();
+        }
+    }
+
+    public RoomServiceHost? Service { get; private set; }
+
+    public List<string> ServiceLog { get; } = [];
+
+    public int Port { get; private set; }
+
+    public IReadOnlyList<ClientPeer> Clients => clients;
+
+    public void StartService(int port = 0)
+    {
+        Service = new RoomServiceHost(line =>
+        {
+            lock (ServiceLog)
+            {
+                ServiceLog.Add(line);
+            }
+        });
+        Assert.True(Service.Start(IPAddress.Loopback, port));
+        Port = Service.Port;
+    }
+
+    public void StopService()
+    {
+        Service?.Dispose();
+        Service = null;
+    }
+
+    public ClientPeer Client(string name, int? port = null)
+    {
+        var c = new ClientPeer(name, port ?? Port);
+        c.Session.Nickname = name;
+        clients.Add(c);
+        return c;
+    }
+
+    /// <summary>A client connected and in the lobby.</summary>
+    public ClientPeer Connected(string name)
+    {
+        var c = Client(name);
+        c.Session.Connect("1");
+        Until(() => c.Session.IsConnected, $"{name} connects");
+        c.Session.JoinLobby();
+        Until(() => c.Session.InLobby, $"{name} joins the lobby");
+        return c;
+    }
+
+    /// <summary>Steps every client's world a frame at a time until <paramref name="condition"/> holds.</summary>
+    public void Until(Func<bool> condition, string what, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                Assert.Fail($"Timed out waiting until {what}.\n" + Describe());
+            }
+
+            Step();
+        }
+    }
+
+    /// <summary>Steps every client for roughly <paramref name="seconds"/> of wall-clock time.</summary>
+    public void For(double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Step();
+        }
+    }
+
+    public void Step()
+    {
+        foreach (var c in clients)
+        {
+            c.Host.Step();
+        }
+
+        Thread.Sleep(1);
+    }
+
+    public string Describe() => string.Join("\n", clients.Select(c => $"{c.Name}: {string.Join(" | ", c.Heard)}"))
+        + "\nservice: " + string.Join(" | ", ServiceLog.TakeLast(20));
+
+    public void Dispose()
+    {
+        foreach (var c in clients)
+        {
+            c.Dispose();
+        }
+
+        StopService();
+    }
+}
