@@ -55,6 +55,7 @@ internal sealed class MatchRunner
 
         var tracker = new StallTracker();
         var trace = new TraceState();
+        var tracer = new SceneTracer();
         float maxFrames = options.MaxMatchSeconds / FrameTime;
         long steadyStart = 0;
         int steadyFrom = (int)(10f / FrameTime);
@@ -87,7 +88,7 @@ internal sealed class MatchRunner
             var ball = MatchBall.Instance!;
             if (options.Trace)
             {
-                Trace(world, matchIndex, tracker, ball, trace);
+                Trace(world, matchIndex, tracker, ball, trace, tracer);
             }
 
             if (game.StartTimer)
@@ -138,7 +139,7 @@ internal sealed class MatchRunner
 
     // One report per stall (when it passes 15 s), per ball launched upwards, and per flight out of
     // bounds or high (with the ball's last frames).
-    private static void Trace(World world, int matchIndex, StallTracker tracker, MatchBall ball, TraceState trace)
+    private static void Trace(World world, int matchIndex, StallTracker tracker, MatchBall ball, TraceState trace, SceneTracer tracer)
     {
         if (tracker.Current > 15.0 && !trace.StallReported)
         {
@@ -150,7 +151,7 @@ internal sealed class MatchRunner
             trace.StallReported = false;
         }
 
-        SceneTracer.Remember(world);
+        tracer.Remember(world);
         var v = ball.MRigidbody?.Velocity ?? Vector3.Zero;
         bool lofted = v.Y > 4f;
         if (lofted && !trace.WasLofted)
@@ -165,7 +166,7 @@ internal sealed class MatchRunner
         {
             trace.LaunchReported = true;
             SceneTracer.Dump(world, matchIndex, "ball out of bounds or high");
-            SceneTracer.DumpHistory();
+            tracer.DumpHistory();
         }
         else if (!high)
         {

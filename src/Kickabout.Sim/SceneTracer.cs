@@ -8,26 +8,29 @@ using MatchGame = Kickabout.Game.Match.Game;
 
 namespace Kickabout.Sim;
 
-/// <summary>Prints the whole match state on standard error, for hunting stalls and wild balls.</summary>
-internal static class SceneTracer
+/// <summary>
+/// Prints the whole match state on standard error, for hunting stalls and wild balls. One tracer
+/// per match: its history of the ball's last frames never mixes two matches.
+/// </summary>
+internal sealed class SceneTracer
 {
-    private static readonly string[] History = new string[30];
-    private static int historyNext;
+    private readonly string[] history = new string[30];
+    private int historyNext;
 
     /// <summary>Remembers the ball of this frame, to show the run-up to a wild flight.</summary>
-    public static void Remember(World world)
+    public void Remember(World world)
     {
         var ball = MatchBall.Instance!;
         var body = ball.MRigidbody;
-        History[historyNext] = string.Create(CultureInfo.InvariantCulture, $"    t={world.Time.GameSeconds:F3} pos={V(ball.Transform.Position)} vel={V(body?.Velocity ?? Vector3.Zero)} kin={body?.IsKinematic} trig={ball.mCollider?.IsTrigger} holder={ball.CurrentHolder?.SceneObject.Name ?? "-"}");
-        historyNext = (historyNext + 1) % History.Length;
+        history[historyNext] = string.Create(CultureInfo.InvariantCulture, $"    t={world.Time.GameSeconds:F3} pos={V(ball.Transform.Position)} vel={V(body?.Velocity ?? Vector3.Zero)} kin={body?.IsKinematic} trig={ball.mCollider?.IsTrigger} holder={ball.CurrentHolder?.SceneObject.Name ?? "-"}");
+        historyNext = (historyNext + 1) % history.Length;
     }
 
-    public static void DumpHistory()
+    public void DumpHistory()
     {
-        for (int i = 0; i < History.Length; i++)
+        for (int i = 0; i < history.Length; i++)
         {
-            if (History[(historyNext + i) % History.Length] is { } line)
+            if (history[(historyNext + i) % history.Length] is { } line)
             {
                 Console.Error.WriteLine(line);
             }

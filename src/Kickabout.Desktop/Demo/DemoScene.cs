@@ -4,6 +4,8 @@ using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Rendering;
+using Kickabout.Game.Players;
+using Kickabout.Game.Sounds;
 
 namespace Kickabout.Desktop.Demo;
 
@@ -44,7 +46,7 @@ internal static class DemoScene
         BuildCrowd(world);
 
         var noise = world.CreateObject("Crowd Noise").AddComponent<SoundSource>();
-        noise.Clip = SoundSynth.CrowdLoop();
+        noise.Clip = GameSounds.CrowdLoop();
         noise.Loop = true;
         noise.Volume = 0.4f;
         noise.PlayOnWake = true;

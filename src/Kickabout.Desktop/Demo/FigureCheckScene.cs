@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickabout.Engine.Animation;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
+using Kickabout.Game.Players;
 
 namespace Kickabout.Desktop.Demo;
 

@@ -39,7 +39,7 @@ public sealed partial class World : IDisposable
         Input = new InputState();
         Settings = new StoredSettings(DataFolder.PathOf(StoredSettings.FileName), Log);
         Resources = new TextResources(Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), Log);
-        App = Options.App ?? new DesktopApplicationServices(Log);
+        App = Options.App ?? (Options.Headless ? new HeadlessApplicationServices() : new DesktopApplicationServices(Log));
         Physics = new PhysicsWorld(this);
         Audio = new AudioSettings();
         Network = Options.Network ?? new OfflineSession();

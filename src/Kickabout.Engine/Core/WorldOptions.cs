@@ -21,7 +21,7 @@ public sealed class WorldOptions
     /// <summary>Write log lines to a file in the data folder.</summary>
     public bool LogToFile { get; init; }
 
-    /// <summary>Application services; null gives the default desktop services.</summary>
+    /// <summary>Application services; null gives the desktop services in a window and, headless, services that do nothing and record what was asked.</summary>
     public IApplicationServices? App { get; init; }
 
     /// <summary>The networking layer; null gives offline mode.</summary>

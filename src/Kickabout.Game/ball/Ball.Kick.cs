@@ -15,6 +15,9 @@ public sealed partial class Ball
     // Online a peer could send any impulse; the hardest shot in the game is about this long.
     private const float MaxOnlineKick = 35f;
 
+    private static readonly RemoteMethod<Ball, int> PassedCall = new(nameof(TriggerOnBallPassedLocal), static (b, id) => b.TriggerOnBallPassedLocal(id));
+    private static readonly RemoteMethod<Ball, int> ShotCall = new(nameof(TriggerOnShotTargetLocal), static (b, id) => b.TriggerOnShotTargetLocal(id));
+
     /// <summary>Releases the ball and launches it with <paramref name="force"/> as an impulse.</summary>
     public void Kicked(Vector3 force)
     {
@@ -108,15 +111,7 @@ public sealed partial class Ball
             return;
         }
 
-        int id = target.view?.ViewId ?? -1;
-        if (view is null || World.Network.IsOffline)
-        {
-            // Offline the remote call would run here at once anyway, minus its argument array.
-            TriggerOnBallPassedLocal(id);
-            return;
-        }
-
-        view.RemoteCall("TriggerOnBallPassedLocal", RemoteTarget.MasterPeer, id);
+        PassedCall.Call(this, view, RemoteTarget.MasterPeer, target.view?.ViewId ?? -1);
     }
 
     [RemoteCallable]
@@ -130,17 +125,8 @@ public sealed partial class Ball
     }
 
     /// <summary>Reports a shot on target to the master peer.</summary>
-    public void TriggerOnShotTarget(Character? target)
-    {
-        int id = target?.view?.ViewId ?? -1;
-        if (view is null || World.Network.IsOffline)
-        {
-            TriggerOnShotTargetLocal(id);
-            return;
-        }
-
-        view.RemoteCall("TriggerOnShotTargetLocal", RemoteTarget.MasterPeer, id);
-    }
+    public void TriggerOnShotTarget(Character? target) =>
+        ShotCall.Call(this, view, RemoteTarget.MasterPeer, target?.view?.ViewId ?? -1);
 
     /// <summary>Raises the shot event; an unknown id raises it with none.</summary>
     [RemoteCallable]

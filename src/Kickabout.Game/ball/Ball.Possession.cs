@@ -8,6 +8,8 @@ namespace Kickabout.Game.Balls;
 /// <summary>Pick-ups, tackles, goalkeeper catches and the change of holder.</summary>
 public sealed partial class Ball
 {
+    private static readonly RemoteMethod<Ball, int> GiveToCall = new(nameof(GiveToLocal), static (b, id) => b.GiveToLocal(id));
+
     protected override void OnTriggerStaying(Collider other) => Touch(other);
 
     /// <summary>The ball shares a trigger with <paramref name="other"/> this physics step.</summary>
@@ -86,15 +88,7 @@ public sealed partial class Ball
         }
 
         World.Log.Info(character is null ? "GiveTo called " : character.GiveToLogLine);
-        int id = character?.view?.ViewId ?? -1;
-        if (view is null || World.Network.IsOffline)
-        {
-            // Offline the remote call would run here at once anyway, minus its argument array.
-            GiveToLocal(id);
-            return;
-        }
-
-        view.RemoteCall("GiveToLocal", RemoteTarget.All, id);
+        GiveToCall.Call(this, view, RemoteTarget.All, character?.view?.ViewId ?? -1);
     }
 
     /// <summary>Applies a change of holder on this peer.</summary>

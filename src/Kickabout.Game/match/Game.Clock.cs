@@ -10,6 +10,8 @@ namespace Kickabout.Game.Match;
 /// <summary>The clock, half-time, time-up and the end of the match.</summary>
 public sealed partial class Game
 {
+    private static readonly RemoteMethod<Game, float> EndCall = new(nameof(EndLocal), static (g, wait) => g.EndLocal(wait));
+
     private const float EndPanelDelay = 3f;
 
     // What shownSecond holds while the label shows the cup's extra time (no shown second is negative).
@@ -81,7 +83,7 @@ public sealed partial class Game
             return;
         }
 
-        Send("EndLocal", RemoteTarget.All, EndPanelDelay);
+        EndCall.Call(this, view, RemoteTarget.All, EndPanelDelay);
     }
 
     /// <summary>Final whistle on this peer; the end panel follows 3 s later whatever the argument.</summary>

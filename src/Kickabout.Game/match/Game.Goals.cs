@@ -8,6 +8,8 @@ namespace Kickabout.Game.Match;
 /// <summary>Kick-off, goals and the restart after a goal.</summary>
 public sealed partial class Game
 {
+    private static readonly RemoteMethod<Game, string> GoalCall = new(nameof(GoalLocal), static (g, side) => g.GoalLocal(side));
+
     private const string TeamOneGoalTag = "GoalLeft";
 
     /// <summary>Blows the kick-off whistle and starts play after <paramref name="time"/> seconds.</summary>
@@ -27,7 +29,7 @@ public sealed partial class Game
             return;
         }
 
-        Send("GoalLocal", RemoteTarget.All, side);
+        GoalCall.Call(this, view, RemoteTarget.All, side);
     }
 
     /// <summary>Handles a goal on this peer; the first report wins until the restart.</summary>
@@ -127,25 +129,6 @@ public sealed partial class Game
         if (audioGoal is not null)
         {
             audioGoal.Clip = clip;
-        }
-    }
-
-    // A remote call through the controller's view; without one (a bare test scene) it runs here.
-    private void Send(string method, RemoteTarget target, object arg)
-    {
-        if (view is not null)
-        {
-            view.RemoteCall(method, target, arg);
-            return;
-        }
-
-        if (method == "GoalLocal")
-        {
-            GoalLocal((string)arg);
-        }
-        else
-        {
-            EndLocal((float)arg);
         }
     }
 

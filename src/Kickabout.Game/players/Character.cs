@@ -216,6 +216,14 @@ public abstract partial class Character : Component
 
     protected override void OnDisabled()
     {
+        UnsubscribeFromMatch();
+        Match.Game.Instance?.players.Remove(this);
+        passMarker?.SetActive(false);
+    }
+
+    /// <summary>Drops what <see cref="OnEnabled"/> subscribed (morale and the match's goal and half-time events); harmless when nothing was.</summary>
+    protected void UnsubscribeFromMatch()
+    {
         if (moraleManager is not null)
         {
             moraleManager.OnMoraleChanged -= CalculateStats;
@@ -225,10 +233,7 @@ public abstract partial class Character : Component
         {
             game.OnGoalScored -= OnGoalScored;
             game.OnHalftime -= OnHalftime;
-            game.players.Remove(this);
         }
-
-        passMarker?.SetActive(false);
     }
 
     protected override void OnDestroyed()

@@ -80,17 +80,7 @@ public class PlayerCharacter : Character
     {
         // The disable hook below keeps the base subscriptions, so drop the ones an earlier
         // enable made before the base adds them again: one of each, however often we switch.
-        if (moraleManager is not null)
-        {
-            moraleManager.OnMoraleChanged -= CalculateStats;
-        }
-
-        if (Match.Game.Instance is { } game)
-        {
-            game.OnGoalScored -= OnGoalScored;
-            game.OnHalftime -= OnHalftime;
-        }
-
+        UnsubscribeFromMatch();
         base.OnEnabled();
         LegacyController.On_ButtonPress += On_ButtonPress;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kickabout.Engine.Animation;
-using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Networking;
@@ -9,6 +8,7 @@ using Kickabout.Engine.Rendering;
 using Kickabout.Game.Balls;
 using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
+using Kickabout.Game.Sounds;
 using L = Kickabout.Game.Scenes.PitchLayout;
 
 namespace Kickabout.Game.Scenes;
@@ -45,7 +45,7 @@ public static partial class MatchScene
         var ball = obj.AddComponent<Ball>();
         ball.view = view;
         ball.baseHeight = L.BallRadius;
-        ball.clipPost = SoundBank.For(world).PostClang;
+        ball.clipPost = GameSoundBank.For(world).PostClang;
         var guard = obj.AddComponent<MatchSceneBallGuard>();
         guard.ball = ball;
         guard.radius = L.BallRadius;
@@ -53,7 +53,7 @@ public static partial class MatchScene
         obj.AddComponent<BlobShadow>();
     }
 
-    private static void BuildPlayer(World world, int team, int playerNumber, bool goalkeeper, SoundBank sounds)
+    private static void BuildPlayer(World world, int team, int playerNumber, bool goalkeeper, GameSoundBank sounds)
     {
         string name = goalkeeper ? $"Team{team}Goalkeeper" : $"Team{team}Player{playerNumber}";
         var obj = world.CreateObject(name);
@@ -105,7 +105,7 @@ public static partial class MatchScene
     }
 
     // What the scene sets on every character component the kinds put on the object.
-    private static void SetCharacterSceneValues(SceneObject obj, int team, int playerNumber, bool goalkeeper, CapsuleShape capsule, SceneObject passMarker, NetworkView view, SoundBank sounds)
+    private static void SetCharacterSceneValues(SceneObject obj, int team, int playerNumber, bool goalkeeper, CapsuleShape capsule, SceneObject passMarker, NetworkView view, GameSoundBank sounds)
     {
         var characters = new List<Character>();
         obj.GetComponents(characters);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Networking;
@@ -7,6 +6,7 @@ using Kickabout.Engine.Rendering;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
+using Kickabout.Game.Sounds;
 
 namespace Kickabout.Game.Scenes;
 
@@ -36,7 +36,7 @@ public static partial class MatchScene
         BuildGame(world, camera, markers, hud);
         BuildBall(world);
         MatchControlsHud.Build(world);
-        var sounds = SoundBank.For(world);
+        var sounds = GameSoundBank.For(world);
         for (int team = 1; team <= 2; team++)
         {
             BuildPlayer(world, team, 1, goalkeeper: true, sounds);
@@ -63,7 +63,7 @@ public static partial class MatchScene
         var game = obj.AddComponent<Match.Game>();
         view.Observe(game);
         game.view = view;
-        var sounds = SoundBank.For(world);
+        var sounds = GameSoundBank.For(world);
         game.clipBackground = [sounds.CrowdLoop];
         game.clipGoal = [.. sounds.GoalCheers];
         game.clipGoalOpp = sounds.GoalGroan;

@@ -1,4 +1,5 @@
 using Kickabout.Engine.App;
+using Kickabout.Engine.Core;
 using Kickabout.Engine.Logging;
 
 namespace Kickabout.Engine.Tests.App;
@@ -83,5 +84,31 @@ public sealed class ApplicationServicesTests
         Assert.False(app.QuitRequested);
         app.Quit();
         Assert.True(app.QuitRequested);
+    }
+
+    [Fact]
+    public void A_headless_world_opens_nothing_and_records_what_it_was_asked()
+    {
+        string folder = Directory.CreateTempSubdirectory("kickabout-app-").FullName;
+        try
+        {
+            using var headless = new World(new WorldOptions { DataFolderPath = folder });
+            var app = Assert.IsType<HeadlessApplicationServices>(headless.App);
+
+            Assert.True(app.OpenUrl("https://example.org/help"));
+            Assert.False(app.OpenUrl("file:///etc/passwd"));
+            app.Quit();
+
+            Assert.Equal(["https://example.org/help", "file:///etc/passwd"], app.RequestedUrls);
+            Assert.True(app.QuitRequested);
+            Assert.Equal("English", app.SystemLanguage);
+
+            using var windowed = new World(new WorldOptions { DataFolderPath = folder, Headless = false });
+            Assert.IsType<DesktopApplicationServices>(windowed.App);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

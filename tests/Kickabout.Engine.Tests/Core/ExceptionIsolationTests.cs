@@ -23,6 +23,7 @@ public sealed class ExceptionIsolationTests
     public void A_throwing_hook_is_logged_with_object_component_and_hook_and_the_rest_goes_on(string hook)
     {
         using var t = new TestWorld();
+        t.ExpectExceptions();
         t.Load(w =>
         {
             w.CreateObject("bad").AddComponent<Thrower>().Hook = hook;

@@ -78,6 +78,7 @@ public sealed class SceneTests
     public void A_throwing_scene_loaded_listener_does_not_keep_the_others_from_hearing()
     {
         using var t = new TestWorld();
+        t.ExpectExceptions();
         var heard = new List<string>();
         t.World.SceneLoaded += static (_, _) => throw new InvalidOperationException("listener broke");
         t.World.SceneLoaded += (name, _) => heard.Add(name);

@@ -78,6 +78,7 @@ public sealed class OfflineNetworkTests
     public void A_throwing_remote_callable_method_is_reported_and_the_caller_goes_on()
     {
         using var t = new TestWorld();
+        t.ExpectExceptions();
         var (view, ball, _) = Build(t);
 
         view.RemoteCall("Explode", RemoteTarget.All);

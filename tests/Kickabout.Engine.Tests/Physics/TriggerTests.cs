@@ -139,6 +139,7 @@ public sealed class TriggerTests
     public void A_throwing_handler_is_reported_and_the_other_handlers_still_run()
     {
         using var s = new PhysicsScene();
+        s.Test.ExpectExceptions();
         var ball = s.Ball(new Vector3(0f, 1f, 0f));
         ball.UseGravity = false;
         var goal = s.StaticBox("goal", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);

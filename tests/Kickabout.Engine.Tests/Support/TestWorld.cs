@@ -4,6 +4,7 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
 using Kickabout.Engine.Logging;
 using Kickabout.Engine.Networking;
+using Kickabout.TestSupport;
 
 namespace Kickabout.Engine.Tests.Support;
 
@@ -14,6 +15,7 @@ namespace Kickabout.Engine.Tests.Support;
 internal sealed class TestWorld : IDisposable
 {
     private readonly bool ownsFolder;
+    private readonly HookExceptionCheck hookExceptions;
 
     public TestWorld(string? dataFolder = null, int seed = 0, IApplicationServices? app = null, INetworkSession? network = null)
     {
@@ -24,10 +26,11 @@ internal sealed class TestWorld : IDisposable
             Seed = seed,
             DataFolderPath = DataFolder,
             ContentRoot = Path.Combine(DataFolder, "content"),
-            App = app ?? new DesktopApplicationServices(new GameLog(false, null), static (_, _) => { }, "English"),
+            App = app,
             Network = network,
         });
         World.Log.Written += (level, text) => Lines.Add((level, text));
+        hookExceptions = new HookExceptionCheck(World);
         World.SetSingleton(Journal);
         Host = new HeadlessHost(World);
     }
@@ -60,6 +63,10 @@ internal sealed class TestWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>Says this test makes a hook throw on purpose, so logged exceptions do not fail it.</summary>
+    public void ExpectExceptions() => hookExceptions.Expect();
+
+    /// <summary>Releases the world and fails the test if any hook threw unexpectedly.</summary>
     public void Dispose()
     {
         World.Dispose();
@@ -67,5 +74,7 @@ internal sealed class TestWorld : IDisposable
         {
             Directory.Delete(DataFolder, recursive: true);
         }
+
+        hookExceptions.Verify();
     }
 }

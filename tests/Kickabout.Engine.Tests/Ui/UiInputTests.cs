@@ -15,6 +15,7 @@ public sealed class UiInputTests
     public void A_pointer_click_runs_the_listeners_in_order_and_survives_one_that_throws()
     {
         using var t = new TestWorld();
+        t.ExpectExceptions();
         var log = new List<string>();
         UiButton button = null!;
         t.Load(w =>

@@ -90,6 +90,7 @@ public sealed class GameGoalTests
     public void A_throwing_handler_does_not_stop_the_others()
     {
         using var f = MatchFixture.Create();
+        f.ExpectExceptions();
         var heard = new List<int>();
         f.Do(() =>
         {

@@ -9,6 +9,7 @@ using Kickabout.Game.Match;
 using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
 using Kickabout.Game.Tests.Players.Core;
+using Kickabout.TestSupport;
 using MatchBall = Kickabout.Game.Balls.Ball;
 using MatchGame = Kickabout.Game.Match.Game;
 
@@ -26,11 +27,13 @@ internal sealed class MatchFixture : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly string folder;
+    private readonly HookExceptionCheck hookExceptions;
 
     private MatchFixture(int seed, Action<World>? prepare, PlayerSetup[] setups)
     {
         folder = Path.Combine(Path.GetTempPath(), "kickabout-match-tests", Guid.NewGuid().ToString("N"));
         World = new World(new WorldOptions { Seed = seed, DataFolderPath = folder });
+        hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World, FrameTime);
         World.Scenes.Register("fixture", 9, w => Build(w, setups));
         World.Scenes.Register("4 scene", 4, static w => w.CreateObject("Rematched"));
@@ -108,6 +111,10 @@ internal sealed class MatchFixture : IDisposable
     /// <summary>Gives the ball to a character straight away (as an accepted "GiveToLocal").</summary>
     public void Give(Character c) => Do(() => Ball.GiveToLocal(c.view!.ViewId));
 
+    /// <summary>Says this test makes a hook throw on purpose, so logged exceptions do not fail it.</summary>
+    public void ExpectExceptions() => hookExceptions.Expect();
+
+    /// <summary>Releases the world and fails the test if any hook threw unexpectedly.</summary>
     public void Dispose()
     {
         World.Dispose();
@@ -118,6 +125,8 @@ internal sealed class MatchFixture : IDisposable
         catch (IOException)
         {
         }
+
+        hookExceptions.Verify();
     }
 
     private void Build(World w, PlayerSetup[] setups)

@@ -29,6 +29,7 @@ public sealed class MatchSceneTests
 
     private static void Close(World world, string folder)
     {
+        int thrown = world.ExceptionCount;
         world.Dispose();
         try
         {
@@ -37,6 +38,9 @@ public sealed class MatchSceneTests
         catch (IOException)
         {
         }
+
+        // The world logs a throwing hook and goes on; a scene test must not.
+        Assert.True(thrown == 0, $"The match scene logged {thrown} exception(s) from hooks, handlers or routines.");
     }
 
     [Fact]

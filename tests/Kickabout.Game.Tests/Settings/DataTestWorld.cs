@@ -1,7 +1,7 @@
 using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
-using Kickabout.Engine.Logging;
+using Kickabout.TestSupport;
 
 namespace Kickabout.Game.Tests.Settings;
 
@@ -11,8 +11,8 @@ namespace Kickabout.Game.Tests.Settings;
 /// </summary>
 internal sealed class DataTestWorld : IDisposable
 {
-    private readonly GameLog appLog = new(false, null);
     private readonly bool ownsDataFolder;
+    private readonly HookExceptionCheck hookExceptions;
 
     public DataTestWorld(string systemLanguage = "English", string? contentRoot = null, int seed = 0, string? dataFolder = null)
     {
@@ -23,8 +23,9 @@ internal sealed class DataTestWorld : IDisposable
             Seed = seed,
             DataFolderPath = DataFolder,
             ContentRoot = contentRoot ?? ShippedContent,
-            App = new DesktopApplicationServices(appLog, static (_, _) => { }, systemLanguage),
+            App = new HeadlessApplicationServices(systemLanguage),
         });
+        hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World);
     }
 
@@ -58,12 +59,16 @@ internal sealed class DataTestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        appLog.Dispose();
         if (ownsDataFolder)
         {
             DeleteFolder(DataFolder);
         }
+
+        hookExceptions.Verify();
     }
+
+    /// <summary>Says this test makes a hook throw on purpose, so logged exceptions do not fail it.</summary>
+    public void ExpectExceptions() => hookExceptions.Expect();
 
     public static void DeleteFolder(string path)
     {

@@ -14,11 +14,11 @@ public class AiRulesTests
     [InlineData(2, 6f, 7f)]
     public void Defender_keeps_five_units_goal_side_of_the_mate_nearest_the_ball_within_seven(int team, float mateX, float expectedX)
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var defender = f.Kind<AiCharacter>(team, 2);
         var mate = f.Kind<AiCharacter>(team, 1);
-        MatchFixture.Place(mate, new Vector3(mateX, 0f, 5f));
+        MatchSceneFixture.Place(mate, new Vector3(mateX, 0f, 5f));
         f.Ball.Transform.Position = new Vector3(mateX, 0.34f, 5.5f);
         defender.state = State.DEFEND;
         defender.DefendStep(mate);
@@ -32,7 +32,7 @@ public class AiRulesTests
     public void Defender_with_skill_9_leaves_its_post_for_a_loose_ball_within_3(float distance, State expected)
     {
         // The ball's centre sits 0.34 up, which counts in the distance to the post.
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var defender = f.Kind<AiCharacter>(1, 2);
         var mate = f.Kind<AiCharacter>(1, 1);
@@ -42,8 +42,8 @@ public class AiRulesTests
         f.Ball.Transform.Position = ballAt;
 
         // The mate stands on the ball, so only the post rule can send the defender.
-        MatchFixture.Place(mate, ballAt with { Y = 0f });
-        MatchFixture.Place(defender, post + new Vector3(0f, 0f, -distance));
+        MatchSceneFixture.Place(mate, ballAt with { Y = 0f });
+        MatchSceneFixture.Place(defender, post + new Vector3(0f, 0f, -distance));
         defender.state = State.DEFEND;
         defender.DefendStep(mate);
         Assert.Equal(expected, defender.state);
@@ -52,7 +52,7 @@ public class AiRulesTests
     [Fact]
     public void Advancing_player_with_dribbling_8_keeps_5_ahead_of_the_mate_but_not_past_the_kick_area()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var runner = f.Kind<AiCharacter>(1, 1);
         var mate = f.Kind<AiCharacter>(1, 2);
@@ -60,11 +60,11 @@ public class AiRulesTests
         f.Ball.Transform.Position = new Vector3(-20f, 0.34f, 0f);
         float areaX = runner.kickArea1!.Position.X;
 
-        MatchFixture.Place(mate, new Vector3(-3f, 0f, 2f));
+        MatchSceneFixture.Place(mate, new Vector3(-3f, 0f, 2f));
         runner.AdvanceStep(mate);
         Assert.Equal(2f, runner.target.X, 3);
 
-        MatchFixture.Place(mate, new Vector3(9f, 0f, 2f));
+        MatchSceneFixture.Place(mate, new Vector3(9f, 0f, 2f));
         runner.AdvanceStep(mate);
         Assert.Equal(MathF.Abs(areaX), runner.target.X, 3);
     }
@@ -72,7 +72,7 @@ public class AiRulesTests
     [Fact]
     public void Two_a_side_an_advance_turns_into_a_chase_and_nobody_passes()
     {
-        using var f = new MatchFixture(twoASide: true);
+        using var f = new MatchSceneFixture(twoASide: true);
         f.KickOff();
         var runner = f.Kind<AiCharacter>(2, 1);
         Assert.Null(f.World.Find("Team2Player2"));
@@ -93,7 +93,7 @@ public class AiRulesTests
     [InlineData(4, 130, 270)]
     public void Opponents_tackle_only_from_medium_and_then_one_try_in_five_with_defending_10(int difficulty, int min, int max)
     {
-        using var f = new MatchFixture(difficulty: difficulty);
+        using var f = new MatchSceneFixture(difficulty: difficulty);
         var ai = f.Kind<AiCharacter>(2, 1);
         ai.skills.defendingSkill = 10;
         int slides = 0;
@@ -119,11 +119,11 @@ public class AiRulesTests
     [InlineData(false, 1)]
     public void Feeler_sums_swerve_hard_at_two_and_turn_back_at_one(bool wallOnTheLeft, int n)
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         var ai = f.Kind<AiCharacter>(1, 1);
         f.ClearPitchExcept(ai);
         var pos = new Vector3(5f, 0f, 0f);
-        MatchFixture.Place(ai, pos);
+        MatchSceneFixture.Place(ai, pos);
         ai.Transform.Rotation = Engine.Maths.MathX.LookRotation(Vector3.UnitX);
         ai.mRigidbody.Rotation = ai.Transform.Rotation;
 
@@ -149,11 +149,11 @@ public class AiRulesTests
     [Fact]
     public void After_a_shot_the_next_dribble_heads_for_the_kick_area_first()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var ai = f.Kind<AiCharacter>(1, 1);
         f.ClearPitchExcept(ai);
-        MatchFixture.Place(ai, new Vector3(0f, 0f, 0f));
+        MatchSceneFixture.Place(ai, new Vector3(0f, 0f, 0f));
         ai.goToKickArea = true;
         ai.hasBall = true;
         ai.reversing = false;
@@ -162,7 +162,7 @@ public class AiRulesTests
         ai.DribbleStep(null);
         Assert.Equal(ai.kickArea1!.Position, ai.target);
 
-        MatchFixture.Place(ai, ai.kickArea1.Position);
+        MatchSceneFixture.Place(ai, ai.kickArea1.Position);
         ai.lastPostion = new Vector3(-5f, 0f, 0f);
         ai.DribbleStep(null);
         Assert.False(ai.goToKickArea);
@@ -172,7 +172,7 @@ public class AiRulesTests
     [Fact]
     public void While_a_keeper_holds_the_ball_outfielders_wait_on_their_spots_without_a_body()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(2, 1, goalkeeper: true);
         keeper.throwTime = 1000f;
@@ -188,9 +188,9 @@ public class AiRulesTests
     [Fact]
     public void A_shot_goes_at_the_chosen_aim_point_and_a_stale_chase_target_falls_back_to_the_nearer_one()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         var ai = f.Kind<AiCharacter>(1, 1);
-        MatchFixture.Place(ai, new Vector3(8f, 0f, 2f));
+        MatchSceneFixture.Place(ai, new Vector3(8f, 0f, 2f));
         ai.target = ai.goal1!.Position;
         Assert.Equal(ai.goal1.Position, ai.ShotTarget());
         ai.target = ai.goal2!.Position;

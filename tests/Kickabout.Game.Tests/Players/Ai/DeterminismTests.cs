@@ -13,7 +13,7 @@ public class DeterminismTests
 
     private static ulong Play(int seed)
     {
-        using var f = new MatchFixture(seed: seed);
+        using var f = new MatchSceneFixture(seed: seed);
         f.Host.RunSeconds(25f);
         ulong h = 14695981039346656037UL;
         void Mix(Vector3 v)

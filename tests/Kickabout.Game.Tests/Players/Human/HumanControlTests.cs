@@ -14,11 +14,11 @@ public class HumanControlTests
     [InlineData(0.8f, 1f)]
     public void A_deflection_shorter_than_root_half_runs_at_half_speed(float deflection, float share)
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var p1 = f.Kind<PlayerCharacter>(1, 1);
         f.ClearPitchExcept(p1);
-        MatchFixture.Place(p1, new Vector3(0f, 0f, -5f));
+        MatchSceneFixture.Place(p1, new Vector3(0f, 0f, -5f));
         f.World.Input.GamepadConnected = true;
         f.World.Input.GamepadLeftStick = new Vector2(deflection, 0f);
         f.Host.StepFrames(90);
@@ -28,7 +28,7 @@ public class HumanControlTests
     [Fact]
     public void Two_shoot_presses_within_half_a_second_make_one_shot()
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var p1 = f.Kind<PlayerCharacter>(1, 1);
         int shots = 0;
@@ -47,13 +47,13 @@ public class HumanControlTests
     [Fact]
     public void Gentle_levels_bend_the_shot_halfway_to_the_aim_point_and_hard_levels_scatter_six_degrees()
     {
-        using var f = new MatchFixture(computerOnly: false, difficulty: 1);
+        using var f = new MatchSceneFixture(computerOnly: false, difficulty: 1);
         var p1 = f.Kind<PlayerCharacter>(1, 1);
         f.Host.StepFrames(2);
         var aim = p1.goal1!.Position;
 
         // Stand so that the nearer aim point lies 45 degrees to the left of a run along +x.
-        MatchFixture.Place(p1, new Vector3(aim.X - 4f, 0f, aim.Z - 4f));
+        MatchSceneFixture.Place(p1, new Vector3(aim.X - 4f, 0f, aim.Z - 4f));
         var bent = p1.AimShot(Vector3.UnitX);
         Assert.Equal(22.5f, MathX.Angle(Vector3.UnitX, bent), 2);
 
@@ -72,7 +72,7 @@ public class HumanControlTests
     [Fact]
     public void Pass_without_the_ball_switches_once_per_fifth_of_a_second()
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var switcher = PlayerSwitcher.Instance!;
         var p1 = f.Kind<PlayerCharacter>(1, 1);
@@ -90,7 +90,7 @@ public class HumanControlTests
     [Fact]
     public void A_switchable_mate_who_gets_the_ball_takes_control_before_the_handover()
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var p2 = f.Kind<PlayerCharacter>(1, 2);
         f.Ball.GiveTo(p2.aiScript);
@@ -103,7 +103,7 @@ public class HumanControlTests
     [Fact]
     public void After_a_goal_the_controlled_player_stands_still_until_the_restart()
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var p1 = f.Kind<PlayerCharacter>(1, 1);
         f.World.Input.GamepadConnected = true;
@@ -121,7 +121,7 @@ public class HumanControlTests
     [Fact]
     public void A_shot_call_that_reaches_both_halves_of_a_switchable_player_counts_once_for_the_half_in_play()
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         var human = f.Kind<PlayerCharacter>(1, 1);
         var ai = f.Kind<AiCharacter>(1, 1);
         var from = new List<Character>();
@@ -141,7 +141,7 @@ public class HumanControlTests
     [Fact]
     public void A_first_switch_in_the_pause_after_a_goal_hands_over_a_player_who_stands_still()
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var p2 = f.Kind<PlayerCharacter>(1, 2);
         f.Game.Goal("GoalRight");
@@ -164,7 +164,7 @@ public class HumanControlTests
     [Fact]
     public void The_pad_shoots_after_a_click_on_the_pass_button_instead_of_clicking_it_again()
     {
-        using var f = new MatchFixture(computerOnly: false);
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var p2 = f.Kind<PlayerCharacter>(1, 2);
         var pass = f.World.Find("HUD")!.Find("PassButton")!.GetComponent<UiButton>()!;

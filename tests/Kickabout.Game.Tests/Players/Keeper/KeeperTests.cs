@@ -13,11 +13,11 @@ public class KeeperTests
     [InlineData(4f, false, 0f)]
     public void Goal_line_target_is_the_predicted_z_within_the_posts_or_the_centre_for_a_dribble(float headingZ, bool kicked, float expectedZ)
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
         var spot = keeper.startPos;
-        MatchFixture.Place(keeper, spot + new Vector3(0f, 0f, expectedZ > 0 ? -1.5f : 1.5f));
+        MatchSceneFixture.Place(keeper, spot + new Vector3(0f, 0f, expectedZ > 0 ? -1.5f : 1.5f));
         var ballPos = new Vector3(spot.X + 6f, 0.34f, 0f);
         f.Ball.Transform.Position = ballPos;
         f.Ball.DeltaVelocity = new Vector3(-6f, 0f, headingZ) * 0.01f;
@@ -27,14 +27,14 @@ public class KeeperTests
         Assert.Equal(MathF.Sign(wantZ), MathF.Sign(v.Z));
 
         // Within one unit of the target the keeper stops driving.
-        MatchFixture.Place(keeper, spot with { Z = expectedZ - (0.9f * MathF.Sign(wantZ)) });
+        MatchSceneFixture.Place(keeper, spot with { Z = expectedZ - (0.9f * MathF.Sign(wantZ)) });
         Assert.Equal(Vector3.Zero, keeper.GoalLineSteer(keeper.Transform.Position));
     }
 
     [Fact]
     public void A_loose_ball_the_keeper_just_kicked_does_not_draw_him_out()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
         f.Ball.Transform.Position = keeper.startPos + new Vector3(1.5f, 0.34f, 0f);
@@ -55,19 +55,19 @@ public class KeeperTests
     [InlineData(6f, 20f, true)]
     public void Release_needs_a_mate_between_3_and_12_and_no_opponent_within_9(float mateDistance, float opponentDistance, bool released)
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
         f.ClearPitchExcept(keeper);
         var at = keeper.startPos;
         foreach (var mate in keeper.teamMates)
         {
-            MatchFixture.Place(mate, at + new Vector3(mateDistance, 0f, 0f));
+            MatchSceneFixture.Place(mate, at + new Vector3(mateDistance, 0f, 0f));
         }
 
         foreach (var o in keeper.opponents)
         {
-            MatchFixture.Place(o, at + new Vector3(0f, 0f, opponentDistance > 10 ? 8.5f : 0f) + new Vector3(opponentDistance > 10 ? 12f : opponentDistance, 0f, 0f));
+            MatchSceneFixture.Place(o, at + new Vector3(0f, 0f, opponentDistance > 10 ? 8.5f : 0f) + new Vector3(opponentDistance > 10 ? 12f : opponentDistance, 0f, 0f));
         }
 
         f.Ball.GiveTo(keeper);
@@ -81,12 +81,12 @@ public class KeeperTests
     [Fact]
     public void Blocked_release_counts_three_seconds_then_waits_another_ninety_three()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
         foreach (var mate in keeper.teamMates)
         {
-            MatchFixture.Place(mate, keeper.Transform.Position + new Vector3(1f, 0f, 0f));
+            MatchSceneFixture.Place(mate, keeper.Transform.Position + new Vector3(1f, 0f, 0f));
         }
 
         f.Ball.GiveTo(keeper);
@@ -108,7 +108,7 @@ public class KeeperTests
     [Fact]
     public void The_clock_stands_while_the_keeper_holds_the_ball_and_runs_on_release()
     {
-        using var f = new MatchFixture();
+        using var f = new MatchSceneFixture();
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(2, 1, goalkeeper: true);
         keeper.throwTime = 1.5f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kickabout.Engine.Rendering;
+namespace Kickabout.Game.Players;
 
 /// <summary>
 /// A pose of a player figure as a few joint angles in degrees. Swings are positive forwards (+z);

@@ -1,18 +1,18 @@
 using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
+using Kickabout.Engine.Rendering;
 
-namespace Kickabout.Engine.Rendering;
+namespace Kickabout.Game.Players;
 
 /// <summary>
-/// A footballer drawn from primitives: head, torso, shorts, two arms, two legs and two boots, each a
-/// named direct child of the figure's object with its own <see cref="MeshDrawer"/> and material, so
-/// "Model/Torso" finds the shirt. The figure stands on its object's origin facing +z, about 1.8 m
+/// A footballer drawn from primitives: head, torso, shorts, two arms, two legs and two boots, the
+/// named parts of an engine <see cref="Figure"/>, so "Model/Torso" finds the shirt. The figure stands on its object's origin facing +z, about 1.8 m
 /// tall. The parts are built when the figure wakes (or at once by <see cref="Create"/>), with a
 /// <see cref="FigurePoser"/> beside it unless one is there; <see cref="ApplyPose"/> places the
 /// parts and the poser drives them from an animation controller.
 /// </summary>
-public sealed class PlayerFigure : Component
+public sealed class PlayerFigure : Figure
 {
     // Rest layout in metres, figure frame (feet at y = 0, facing +z).
     private static readonly Vector3 PelvisRest = new(0f, 0.92f, 0f);
@@ -23,8 +23,6 @@ public sealed class PlayerFigure : Component
     private const float ShoulderHalfWidth = 0.25f;
     private const float NeckHeight = 0.52f;
 
-    private readonly SceneObject?[] parts = new SceneObject?[9];
-    private readonly MeshDrawer?[] drawers = new MeshDrawer?[9];
     private float scale = 1f;
     private bool built;
     private Rgba? kitColor;
@@ -91,10 +89,10 @@ public sealed class PlayerFigure : Component
     }
 
     /// <summary>The object of a part.</summary>
-    public SceneObject Part(FigurePart part) => parts[(int)part] ?? throw new InvalidOperationException("The figure has not been built.");
+    public SceneObject Part(FigurePart part) => built ? Part((int)part) : throw NotBuilt();
 
     /// <summary>The drawer of a part.</summary>
-    public MeshDrawer Drawer(FigurePart part) => drawers[(int)part] ?? throw new InvalidOperationException("The figure has not been built.");
+    public MeshDrawer Drawer(FigurePart part) => built ? Drawer((int)part) : throw NotBuilt();
 
     /// <summary>Dresses the figure: the shirt texture on the torso, the shorts texture on the shorts (null leaves a part's texture as it is).</summary>
     public void SetKit(TextureImage? shirt, TextureImage? shorts)
@@ -143,7 +141,9 @@ public sealed class PlayerFigure : Component
     }
 
     /// <summary>Builds the parts when the figure wakes.</summary>
-    protected internal override void OnWake() => EnsureBuilt();
+    protected override void OnWake() => EnsureBuilt();
+
+    private static InvalidOperationException NotBuilt() => new("The figure has not been built.");
 
     private void Build(PlayerFigureOptions o)
     {
@@ -170,27 +170,16 @@ public sealed class PlayerFigure : Component
 
     private void Add(FigurePart part, string name, MeshShape shape, Vector3 size, Vector3 offset, Rgba color)
     {
-        var obj = SceneObject.CreateChild(name);
-        obj.Layer = SceneObject.Layer;
-        obj.Transform.LocalScale = new Vector3(scale);
-        var drawer = obj.AddComponent<MeshDrawer>();
-        drawer.Shape = shape;
-        drawer.MeshScale = size;
-        drawer.MeshOffset = offset;
-        drawer.Material.Color = color;
-        parts[(int)part] = obj;
-        drawers[(int)part] = drawer;
+        int index = AddPart(name, shape, size, offset, color, scale);
+        System.Diagnostics.Debug.Assert(index == (int)part, "The parts are added in the order of FigurePart.");
     }
 
     private void Set(FigurePart part, Vector3 position, Quaternion rotation)
     {
-        var t = parts[(int)part]?.Transform;
-        if (t is null)
+        // A pose that arrives before the parts exist only records itself.
+        if ((int)part < PartCount)
         {
-            return;
+            Place((int)part, position, rotation);
         }
-
-        t.LocalPosition = position;
-        t.LocalRotation = rotation;
     }
 }

@@ -1,33 +1,21 @@
 using System.Numerics;
 using Kickabout.Engine.Animation;
-using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
+using Kickabout.Engine.Rendering;
 
-namespace Kickabout.Engine.Rendering;
+namespace Kickabout.Game.Players;
 
 /// <summary>
-/// Poses a <see cref="PlayerFigure"/> from its animation controller after the animation pass: a
-/// run cycle whose pace and stride follow the "velocity" parameter, the kick swing, the sliding
-/// tackle, the celebration jump, idle breathing and the head's look-at, blended across the
-/// controller's cross-fades. Posing only matters to a window, so it is skipped in headless worlds
-/// (simulations do not pay for it) unless <see cref="PoseWhenHeadless"/> is set.
+/// Poses a <see cref="PlayerFigure"/> from its animation controller: a run cycle whose pace and
+/// stride follow the "velocity" parameter, the kick swing, the sliding tackle, the celebration
+/// jump, idle breathing and the head's look-at. The engine's <see cref="ClipPoser{TPose}"/> blends
+/// the clips across the controller's cross-fades and skips posing in headless worlds.
 /// </summary>
-public sealed class FigurePoser : Component
+public sealed class FigurePoser : ClipPoser<FigurePose>
 {
-    private static readonly int LocomotionHash = AnimationController.StringToHash("Locomotion");
-    private static readonly int KickHash = AnimationController.StringToHash("Kick");
-    private static readonly int SlideHash = AnimationController.StringToHash("SlidingTackle");
-    private static readonly int CelebrateHash = AnimationController.StringToHash("Commemoration");
-
     private PlayerFigure? figure;
     private float runPhase;
     private float runAmount;
-
-    /// <summary>The controller to follow; by default the nearest one on this object or above it.</summary>
-    public AnimationController? Controller { get; set; }
-
-    /// <summary>Pose even in a headless world (tests of the poses).</summary>
-    public bool PoseWhenHeadless { get; set; }
 
     /// <summary>Metres covered by one full run cycle (two strides).</summary>
     public float CycleLength { get; set; } = 1.9f;
@@ -35,71 +23,39 @@ public sealed class FigurePoser : Component
     /// <summary>Speed (m/s) at which the run cycle reaches its full stride.</summary>
     public float FullStrideSpeed { get; set; } = 6f;
 
-    /// <summary>Poses for one state at a normalised time, given the run state of the poser.</summary>
-    public static FigurePose PoseFor(int shortNameHash, float normalizedTime, float runPhase, float runAmount, float seconds)
+    /// <summary>Finds the figure and the controller and gives each state of the player's controller its clip.</summary>
+    protected override void OnWake()
     {
-        if (shortNameHash == KickHash)
-        {
-            return Kick(normalizedTime);
-        }
-
-        if (shortNameHash == SlideHash)
-        {
-            return Slide(normalizedTime);
-        }
-
-        if (shortNameHash == CelebrateHash)
-        {
-            return Celebrate(normalizedTime, seconds);
-        }
-
-        var idle = Idle(seconds);
-        return shortNameHash == LocomotionHash ? FigurePose.Lerp(idle, Run(runPhase, runAmount), runAmount) : idle;
-    }
-
-    /// <summary>Finds the figure and the controller.</summary>
-    protected internal override void OnWake()
-    {
+        base.OnWake();
         figure = GetComponent<PlayerFigure>();
-        Controller ??= GetComponentInParent<AnimationController>();
+        FallbackClip = static (_, seconds) => Idle(seconds);
+        SetClip("Locomotion", Locomotion);
+        SetClip("Kick", static (t, _) => Kick(t));
+        SetClip("SlidingTackle", static (t, _) => Slide(t));
+        SetClip("Commemoration", Celebrate);
     }
 
-    /// <summary>Poses after the animation pass of the frame.</summary>
-    protected internal override void OnAfterFrame()
+    /// <inheritdoc/>
+    protected override FigurePose Blend(in FigurePose from, in FigurePose to, float weight) => FigurePose.Lerp(from, to, weight);
+
+    /// <inheritdoc/>
+    protected override void Apply(in FigurePose pose) => figure?.ApplyPose(pose);
+
+    /// <summary>Eases the stride towards the speed and moves the run cycle on.</summary>
+    protected override void Advance(AnimationController controller, float deltaTime)
     {
-        if (figure is null || (World.Options.Headless && !PoseWhenHeadless))
-        {
-            return;
-        }
-
-        // The controller may be added after the figure; look again until one turns up.
-        var controller = Controller ??= GetComponentInParent<AnimationController>();
-        if (controller is null || controller.IsDestroyed || controller.Definition is null)
-        {
-            figure.ApplyPose(Idle(World.Time.GameSeconds));
-            return;
-        }
-
-        float dt = World.Time.DeltaTime;
         float speed = Math.Max(0f, controller.GetFloat("velocity"));
         float targetAmount = Math.Clamp(speed / Math.Max(0.01f, FullStrideSpeed), 0f, 1f);
 
         // Ease the stride so stopping and starting do not snap; the pace follows the speed exactly.
-        runAmount += (targetAmount - runAmount) * Math.Clamp(dt * 8f, 0f, 1f);
-        runPhase = (runPhase + (dt * Math.Max(speed, 0.8f * runAmount) / Math.Max(0.1f, CycleLength))) % 1f;
-
-        float seconds = World.Time.GameSeconds;
-        var cur = controller.CurrentState;
-        var pose = PoseFor(cur.ShortNameHash, cur.NormalizedTime, runPhase, runAmount, seconds);
-        if (controller.PreviousState is { } prev)
-        {
-            var from = PoseFor(prev.ShortNameHash, prev.NormalizedTime, runPhase, runAmount, seconds);
-            pose = FigurePose.Lerp(from, pose, controller.BlendWeight);
-        }
-
-        ApplyLookAt(ref pose, controller);
-        figure.ApplyPose(pose);
+        runAmount += (targetAmount - runAmount) * Math.Clamp(deltaTime * 8f, 0f, 1f);
+        runPhase = (runPhase + (deltaTime * Math.Max(speed, 0.8f * runAmount) / Math.Max(0.1f, CycleLength))) % 1f;
     }
+
+    /// <summary>Turns the head to the controller's look-at point.</summary>
+    protected override void Finish(ref FigurePose pose, AnimationController controller) => ApplyLookAt(ref pose, controller);
+
+    private FigurePose Locomotion(float normalizedTime, float seconds) => FigurePose.Lerp(Idle(seconds), Run(runPhase, runAmount), runAmount);
 
     private static FigurePose Idle(float seconds)
     {

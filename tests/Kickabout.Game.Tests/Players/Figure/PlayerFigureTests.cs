@@ -1,16 +1,17 @@
 using System.Numerics;
 using Kickabout.Engine.Animation;
 using Kickabout.Engine.Rendering;
-using Kickabout.Engine.Tests.Support;
+using Kickabout.Game.Players;
+using Kickabout.Game.Tests.Settings;
 
-namespace Kickabout.Engine.Tests.Rendering;
+namespace Kickabout.Game.Tests.Players.Figure;
 
 public sealed class PlayerFigureTests
 {
     [Fact]
     public void Kits_go_on_named_parts_with_their_own_materials()
     {
-        using var t = new TestWorld();
+        using var t = new DataTestWorld();
         var options = new PlayerFigureOptions { TorsoName = "v_body", ShortsName = "ChamferBox002" };
         var a = PlayerFigure.Create(t.World.CreateObject("A").CreateChild("ForwardModel"), options);
         var b = PlayerFigure.Create(t.World.CreateObject("B").CreateChild("ForwardModel"), options);
@@ -37,9 +38,9 @@ public sealed class PlayerFigureTests
     [Fact]
     public void A_figure_added_in_a_scene_build_makes_its_parts_when_it_wakes()
     {
-        using var t = new TestWorld();
+        using var t = new DataTestWorld();
         PlayerFigure figure = null!;
-        t.Load(w =>
+        t.Load("figure", w =>
         {
             figure = w.CreateObject("Keeper").AddComponent<PlayerFigure>();
             figure.Options = new PlayerFigureOptions { TorsoName = "ChamferBox4" };
@@ -54,7 +55,7 @@ public sealed class PlayerFigureTests
     [Fact]
     public void The_poser_follows_the_controller_and_is_skipped_headless()
     {
-        using var t = new TestWorld();
+        using var t = new DataTestWorld();
         var def = new AnimationControllerDefinition();
         def.AddState("Locomotion", 1f, loop: true);
         def.AddState("Kick", 1f, loop: false);

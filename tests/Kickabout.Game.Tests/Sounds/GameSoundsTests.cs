@@ -1,8 +1,9 @@
 using Kickabout.Engine.Audio;
+using Kickabout.Game.Sounds;
 
-namespace Kickabout.Engine.Tests.Audio;
+namespace Kickabout.Game.Tests.Sounds;
 
-public sealed class SoundSynthTests
+public sealed class GameSoundsTests
 {
     public static TheoryData<string, float> Clips => new()
     {
@@ -25,7 +26,7 @@ public sealed class SoundSynthTests
         var clip = Make(name);
         Assert.Equal(name, clip.Name);
         Assert.Equal(length, clip.Length, 2);
-        Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
+        Assert.Equal(Synthesiser.SampleRate, clip.SampleRate);
         Assert.InRange(clip.Peak(), 0.3f, 1f);
         Assert.True(clip.Rms() > 0.01f, $"{name} is nearly silent (rms {clip.Rms()}).");
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
@@ -35,16 +36,16 @@ public sealed class SoundSynthTests
     [Fact]
     public void Goal_cheers_differ_and_the_variant_wraps()
     {
-        var a = SoundSynth.GoalCheer(0);
-        var b = SoundSynth.GoalCheer(1);
+        var a = GameSounds.GoalCheer(0);
+        var b = GameSounds.GoalCheer(1);
         Assert.False(a.Samples.AsSpan(0, 4000).SequenceEqual(b.Samples.AsSpan(0, 4000)));
-        Assert.Equal(SoundSynth.GoalCheer(-1).Samples, SoundSynth.GoalCheer(SoundSynth.GoalCheerVariants - 1).Samples);
+        Assert.Equal(GameSounds.GoalCheer(-1).Samples, GameSounds.GoalCheer(GameSounds.GoalCheerVariants - 1).Samples);
     }
 
     [Fact]
     public void The_crowd_loop_meets_its_start_without_a_click()
     {
-        var s = SoundSynth.CrowdLoop().Samples;
+        var s = GameSounds.CrowdLoop().Samples;
         float seam = Math.Abs(s[^1] - s[0]);
         float typicalStep = 0f;
         for (int i = 1; i < s.Length; i++)
@@ -57,16 +58,16 @@ public sealed class SoundSynthTests
 
     private static SoundClip Make(string name) => name switch
     {
-        "kick-off whistle" => SoundSynth.KickOffWhistle(),
-        "final whistle" => SoundSynth.FinalWhistle(),
-        "crowd loop" => SoundSynth.CrowdLoop(),
-        "goal cheer 0" => SoundSynth.GoalCheer(0),
-        "goal cheer 2" => SoundSynth.GoalCheer(2),
-        "goal groan" => SoundSynth.GoalGroan(),
-        "kick thud" => SoundSynth.KickThud(),
-        "slide" => SoundSynth.Slide(),
-        "post clang" => SoundSynth.PostClang(),
-        "ui click" => SoundSynth.UiClick(),
+        "kick-off whistle" => GameSounds.KickOffWhistle(),
+        "final whistle" => GameSounds.FinalWhistle(),
+        "crowd loop" => GameSounds.CrowdLoop(),
+        "goal cheer 0" => GameSounds.GoalCheer(0),
+        "goal cheer 2" => GameSounds.GoalCheer(2),
+        "goal groan" => GameSounds.GoalGroan(),
+        "kick thud" => GameSounds.KickThud(),
+        "slide" => GameSounds.Slide(),
+        "post clang" => GameSounds.PostClang(),
+        "ui click" => GameSounds.UiClick(),
         _ => throw new ArgumentException(name),
     };
 }

@@ -5,20 +5,23 @@ using Kickabout.Engine.Physics;
 using Kickabout.Game.Match;
 using Kickabout.Game.Players;
 using Kickabout.Game.Scenes;
+using Kickabout.TestSupport;
 using MatchBall = Kickabout.Game.Balls.Ball;
 using MatchGame = Kickabout.Game.Match.Game;
 
 namespace Kickabout.Game.Tests.Players.Ai;
 
 /// <summary>The real match scene, headless, in a throw-away data folder. Dispose to clean up.</summary>
-internal sealed class MatchFixture : IDisposable
+internal sealed class MatchSceneFixture : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "kickabout-players-" + Guid.NewGuid().ToString("N"));
     private readonly World.WorldScope scope;
+    private readonly HookExceptionCheck hookExceptions;
 
-    public MatchFixture(bool computerOnly = true, bool twoASide = false, int difficulty = 2, int seed = 7)
+    public MatchSceneFixture(bool computerOnly = true, bool twoASide = false, int difficulty = 2, int seed = 7)
     {
         World = new World(new WorldOptions { Seed = seed, DataFolderPath = dataFolder });
+        hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World);
         using (World.Enter())
         {
@@ -95,6 +98,10 @@ internal sealed class MatchFixture : IDisposable
         return obj;
     }
 
+    /// <summary>Says this test makes a hook throw on purpose, so logged exceptions do not fail it.</summary>
+    public void ExpectExceptions() => hookExceptions.Expect();
+
+    /// <summary>Releases the world and fails the test if any hook threw unexpectedly.</summary>
     public void Dispose()
     {
         scope.Dispose();
@@ -106,5 +113,7 @@ internal sealed class MatchFixture : IDisposable
         catch (IOException)
         {
         }
+
+        hookExceptions.Verify();
     }
 }

@@ -1,4 +1,6 @@
-namespace Kickabout.Engine.Rendering;
+using Kickabout.Engine.Rendering;
+
+namespace Kickabout.Game.Players;
 
 /// <summary>Names and colours of a player figure. The kit goes on the torso and shorts parts, found by the names given here.</summary>
 public sealed class PlayerFigureOptions

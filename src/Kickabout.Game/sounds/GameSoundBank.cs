@@ -1,9 +1,10 @@
+using Kickabout.Engine.Audio;
 using Kickabout.Engine.Core;
 
-namespace Kickabout.Engine.Audio;
+namespace Kickabout.Game.Sounds;
 
-/// <summary>The synthesised clips of a world, each made once on first use and shared by every scene.</summary>
-public sealed class SoundBank
+/// <summary>The game's synthesised clips of a world, each made once on first use and shared by every scene.</summary>
+public sealed class GameSoundBank
 {
     private SoundClip? kickOffWhistle;
     private SoundClip? finalWhistle;
@@ -15,33 +16,33 @@ public sealed class SoundBank
     private SoundClip? uiClick;
     private SoundClip[]? goalCheers;
 
-    private SoundBank()
+    private GameSoundBank()
     {
     }
 
     /// <summary>The kick-off and restart whistle.</summary>
-    public SoundClip KickOffWhistle => kickOffWhistle ??= SoundSynth.KickOffWhistle();
+    public SoundClip KickOffWhistle => kickOffWhistle ??= GameSounds.KickOffWhistle();
 
     /// <summary>The final whistle.</summary>
-    public SoundClip FinalWhistle => finalWhistle ??= SoundSynth.FinalWhistle();
+    public SoundClip FinalWhistle => finalWhistle ??= GameSounds.FinalWhistle();
 
     /// <summary>The crowd ambience loop.</summary>
-    public SoundClip CrowdLoop => crowdLoop ??= SoundSynth.CrowdLoop();
+    public SoundClip CrowdLoop => crowdLoop ??= GameSounds.CrowdLoop();
 
     /// <summary>The goal-against groan.</summary>
-    public SoundClip GoalGroan => goalGroan ??= SoundSynth.GoalGroan();
+    public SoundClip GoalGroan => goalGroan ??= GameSounds.GoalGroan();
 
     /// <summary>The kick.</summary>
-    public SoundClip KickThud => kickThud ??= SoundSynth.KickThud();
+    public SoundClip KickThud => kickThud ??= GameSounds.KickThud();
 
     /// <summary>The sliding tackle.</summary>
-    public SoundClip Slide => slide ??= SoundSynth.Slide();
+    public SoundClip Slide => slide ??= GameSounds.Slide();
 
     /// <summary>The ball on the post.</summary>
-    public SoundClip PostClang => postClang ??= SoundSynth.PostClang();
+    public SoundClip PostClang => postClang ??= GameSounds.PostClang();
 
     /// <summary>The button click.</summary>
-    public SoundClip UiClick => uiClick ??= SoundSynth.UiClick();
+    public SoundClip UiClick => uiClick ??= GameSounds.UiClick();
 
     /// <summary>Every goal cheer, one per variant.</summary>
     public IReadOnlyList<SoundClip> GoalCheers
@@ -50,10 +51,10 @@ public sealed class SoundBank
         {
             if (goalCheers is null)
             {
-                var cheers = new SoundClip[SoundSynth.GoalCheerVariants];
+                var cheers = new SoundClip[GameSounds.GoalCheerVariants];
                 for (int i = 0; i < cheers.Length; i++)
                 {
-                    cheers[i] = SoundSynth.GoalCheer(i);
+                    cheers[i] = GameSounds.GoalCheer(i);
                 }
 
                 goalCheers = cheers;
@@ -64,9 +65,9 @@ public sealed class SoundBank
     }
 
     /// <summary>The world's bank, made on first use.</summary>
-    public static SoundBank For(World world)
+    public static GameSoundBank For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddSingleton(static _ => new SoundBank());
+        return world.GetOrAddSingleton(static _ => new GameSoundBank());
     }
 }

@@ -1,29 +1,26 @@
+using Kickabout.Engine.Audio;
 using Kickabout.Engine.Randomness;
+using static Kickabout.Engine.Audio.Synthesiser;
 
-namespace Kickabout.Engine.Audio;
+namespace Kickabout.Game.Sounds;
 
 /// <summary>
-/// The game's sounds, made in code so that no recorded files ship with it. Every call builds a new
-/// clip from fixed seeds, so the same call always gives the same samples; make them once (see
-/// <see cref="SoundBank"/>) and share them. The noise comes from random sources of the synthesiser's
+/// What a match sounds like, made in code so that no recorded files ship with the game. Every call
+/// builds a new clip from fixed seeds, so the same call always gives the same samples; make them
+/// once (see <see cref="GameSoundBank"/>) and share them. The noise comes from random sources of the synthesiser's
 /// own, never the world's, so making a sound does not move a match's random sequence.
 /// </summary>
-public static class SoundSynth
+public static class GameSounds
 {
-    /// <summary>Samples per second of every synthesised clip.</summary>
-    public const int SampleRate = 22050;
-
     /// <summary>How many different goal cheers there are.</summary>
     public const int GoalCheerVariants = 3;
-
-    private const float Tau = MathF.PI * 2f;
 
     /// <summary>One bright referee's blast (0.8 s).</summary>
     public static SoundClip KickOffWhistle()
     {
         var s = Buffer(0.8f);
         Whistle(s, 0f, 0.75f, 2900f);
-        return Finish("kick-off whistle", s, 0.8f);
+        return ToClip("kick-off whistle", s, 0.8f);
     }
 
     /// <summary>The end of the match: two short blasts and a long one (2.6 s).</summary>
@@ -33,7 +30,7 @@ public static class SoundSynth
         Whistle(s, 0f, 0.3f, 2850f);
         Whistle(s, 0.45f, 0.3f, 2850f);
         Whistle(s, 0.9f, 1.6f, 2800f);
-        return Finish("final whistle", s, 0.8f);
+        return ToClip("final whistle", s, 0.8f);
     }
 
     /// <summary>Crowd murmur that loops without a seam (4 s).</summary>
@@ -56,18 +53,7 @@ public static class SoundSynth
             raw[i] = ((low - lower) * 2.2f + (lower * 1.2f)) * swell;
         }
 
-        // Cross-fade the overlap into the start for a seamless loop.
-        int n0 = (int)(length * SampleRate);
-        int fade = raw.Length - n0;
-        var s = new float[n0];
-        Array.Copy(raw, s, n0);
-        for (int i = 0; i < fade; i++)
-        {
-            float w = (float)i / fade;
-            s[i] = (s[i] * w) + (raw[n0 + i] * (1f - w));
-        }
-
-        return Finish("crowd loop", s, 0.5f);
+        return ToClip("crowd loop", Loop(raw, length), 0.5f);
     }
 
     /// <summary>A crowd roar for a home goal; <paramref name="variant"/> picks one of <see cref="GoalCheerVariants"/> (wrapped).</summary>
@@ -92,7 +78,7 @@ public static class SoundSynth
             s[i] = ((a - b) * 2.4f + voice) * rise * fall * chant;
         }
 
-        return Finish($"goal cheer {v}", s, 0.9f);
+        return ToClip($"goal cheer {v}", s, 0.9f);
     }
 
     /// <summary>The crowd's disappointed groan for a goal against (2.4 s).</summary>
@@ -116,7 +102,7 @@ public static class SoundSynth
             s[i] = ((tone * (0.4f + Math.Abs(a))) + (a * 1.5f)) * env;
         }
 
-        return Finish("goal groan", s, 0.8f);
+        return ToClip("goal groan", s, 0.8f);
     }
 
     /// <summary>A boot meeting the ball (0.18 s).</summary>
@@ -134,7 +120,7 @@ public static class SoundSynth
             s[i] = (MathF.Sin(phase) * MathF.Exp(-t * 22f)) + click;
         }
 
-        return Finish("kick thud", s, 0.9f);
+        return ToClip("kick thud", s, 0.9f);
     }
 
     /// <summary>A sliding tackle scraping the grass (0.55 s).</summary>
@@ -154,7 +140,7 @@ public static class SoundSynth
             s[i] = (a - b) * env;
         }
 
-        return Finish("slide", s, 0.7f);
+        return ToClip("slide", s, 0.7f);
     }
 
     /// <summary>The ball ringing off the goal frame (1.1 s).</summary>
@@ -177,7 +163,7 @@ public static class SoundSynth
             s[i] = sum;
         }
 
-        return Finish("post clang", s, 0.8f);
+        return ToClip("post clang", s, 0.8f);
     }
 
     /// <summary>A short tick for buttons (0.05 s).</summary>
@@ -190,10 +176,8 @@ public static class SoundSynth
             s[i] = (MathF.Sin(Tau * 1800f * t) + (0.4f * MathF.Sin(Tau * 3600f * t))) * MathF.Exp(-t * 90f);
         }
 
-        return Finish("ui click", s, 0.6f);
+        return ToClip("ui click", s, 0.6f);
     }
-
-    private static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * SampleRate)];
 
     private static void Whistle(float[] s, float start, float duration, float pitch)
     {
@@ -212,25 +196,5 @@ public static class SoundSynth
             float tone = MathF.Sin(phase) + (0.2f * MathF.Sin(phase * 2f));
             s[from + i] += ((tone * (0.8f + (0.2f * trill))) + (noise.FloatExclusive(-1f, 1f) * 0.08f)) * env;
         }
-    }
-
-    private static SoundClip Finish(string name, float[] s, float peak)
-    {
-        float max = 0f;
-        foreach (float v in s)
-        {
-            max = Math.Max(max, Math.Abs(v));
-        }
-
-        if (max > 0f)
-        {
-            float k = peak / max;
-            for (int i = 0; i < s.Length; i++)
-            {
-                s[i] *= k;
-            }
-        }
-
-        return new SoundClip(name, s, SampleRate);
     }
 }

@@ -1,6 +1,6 @@
-namespace Kickabout.Engine.Rendering;
+namespace Kickabout.Game.Players;
 
-/// <summary>The parts of a player figure.</summary>
+/// <summary>The parts of a player figure, numbered in the order the figure adds them.</summary>
 public enum FigurePart
 {
 #pragma warning disable CS1591 // the values name themselves
