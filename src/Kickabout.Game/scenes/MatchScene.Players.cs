@@ -6,6 +6,7 @@ using Kickabout.Engine.Networking;
 using Kickabout.Engine.Physics;
 using Kickabout.Engine.Rendering;
 using Kickabout.Game.Balls;
+using Kickabout.Game.Multiplayer;
 using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
 using Kickabout.Game.Sounds;
@@ -46,6 +47,8 @@ public static partial class MatchScene
         ball.view = view;
         ball.baseHeight = L.BallRadius;
         ball.clipPost = GameSoundBank.For(world).PostClang;
+        var sync = obj.AddComponent<BallSynchronizer>();
+        view.Observe(sync);
         var guard = obj.AddComponent<MatchSceneBallGuard>();
         guard.ball = ball;
         guard.radius = L.BallRadius;
