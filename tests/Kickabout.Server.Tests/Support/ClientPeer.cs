@@ -11,11 +11,11 @@ internal sealed class ClientPeer : IDisposable
 {
     private readonly string folder;
 
-    public ClientPeer(string name, int port, string address = "127.0.0.1")
+    public ClientPeer(string name, int port, string address = "127.0.0.1", Func<int, IDisposable?>? startService = null)
     {
         Name = name;
         folder = Directory.CreateTempSubdirectory("kickabout-online-").FullName;
-        Session = new OnlineSession(new OnlineSessionOptions { Address = address, Port = port, DisconnectTimeoutMs = 2000 });
+        Session = new OnlineSession(new OnlineSessionOptions { Address = address, Port = port, DisconnectTimeoutMs = 2000, StartEmbeddedService = startService });
         World = new World(new WorldOptions
         {
             DataFolderPath = folder,

@@ -9,6 +9,8 @@ internal sealed class Echo : Component, IReplicated
 {
     public const string Template = "Echo";
 
+    public const string MoverTemplate = "Mover";
+
     public List<string> Calls { get; } = [];
 
     public float Value { get; set; }
@@ -56,6 +58,14 @@ internal sealed class Echo : Component, IReplicated
     public static void Register(World world)
     {
         world.Templates.Register(Template, w => Build(w, "Spawned"));
+        world.Templates.Register(MoverTemplate, w =>
+        {
+            var obj = w.CreateObject("Mover");
+            obj.AddComponent<NetworkView>();
+            obj.AddComponent<Echo>();
+            obj.AddComponent<PoseReplication>();
+            return obj;
+        });
         world.Scenes.Register("room", 0, w => Build(w, "SceneEcho"));
     }
 }

@@ -46,9 +46,12 @@ internal sealed class Loopback : IDisposable
         Service = null;
     }
 
-    public ClientPeer Client(string name, int? port = null)
+    /// <summary>Clients connect here instead of to the service (a relay in between).</summary>
+    public int? ClientPort { get; set; }
+
+    public ClientPeer Client(string name, int? port = null, Func<int, IDisposable?>? startService = null)
     {
-        var c = new ClientPeer(name, port ?? Port);
+        var c = new ClientPeer(name, port ?? ClientPort ?? Port, startService: startService);
         c.Session.Nickname = name;
         clients.Add(c);
         return c;
@@ -90,14 +93,39 @@ internal sealed class Loopback : IDisposable
         }
     }
 
+    /// <summary>Frames follow the wall clock (about 60 a second) instead of running as fast as they can.</summary>
+    public bool RealTime { get; set; }
+
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private double lastStep;
+
     public void Step()
     {
+        if (RealTime)
+        {
+            while (wall.Elapsed.TotalSeconds - lastStep < 1.0 / 60)
+            {
+                Thread.Sleep(1);
+            }
+
+            double now = wall.Elapsed.TotalSeconds;
+            float frame = (float)Math.Min(0.1, now - lastStep);
+            lastStep = now;
+            foreach (var c in clients)
+            {
+                c.Host.FrameTime = frame;
+            }
+        }
+
         foreach (var c in clients)
         {
             c.Host.Step();
         }
 
-        Thread.Sleep(1);
+        if (!RealTime)
+        {
+            Thread.Sleep(1);
+        }
     }
 
     public string Describe() => string.Join("\n", clients.Select(c => $"{c.Name}: {string.Join(" | ", c.Heard)}"))
