@@ -20,6 +20,7 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
     private readonly CancellationTokenSource stop = new();
     private readonly Action<string> log;
     private Thread? thread;
+    private bool sentSinceFlush;
     private bool disposed;
 
     /// <summary>Creates the host; <see cref="Start"/> binds the socket.</summary>
@@ -83,7 +84,8 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
     {
         if (connected.TryGetValue(peerId, out var peer))
         {
-            peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+            peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+            sentSinceFlush = true;
         }
     }
 
@@ -106,6 +108,13 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
             {
                 net.PollEvents();
                 Service.Tick(clock.ElapsedMilliseconds);
+
+                // Relayed calls leave now, not at LiteNetLib's next tick.
+                if (sentSinceFlush)
+                {
+                    sentSinceFlush = false;
+                    net.TriggerUpdate();
+                }
             }
 #pragma warning disable CA1031 // The service keeps serving whatever one event throws.
             catch (Exception ex)

@@ -38,7 +38,7 @@ public sealed class LossAndDelayTests
         // Three seconds: the figure runs along x at 4 units a second; a goal every 150 ms.
         double start = ann.World.Time.RealSeconds;
         int goals = 0;
-        var seen = new List<float>();
+        var seen = new List<(float X, float Frame)>();
         net.Until(
             () =>
             {
@@ -51,7 +51,7 @@ public sealed class LossAndDelayTests
 
                 if (pose.SnapshotCount > 2)
                 {
-                    seen.Add(theirs.Transform.Position.X);
+                    seen.Add((theirs.Transform.Position.X, bob.Host.FrameTime));
                 }
 
                 return t > 4.0 && bobGoals.Calls.Count == 20;
@@ -62,11 +62,13 @@ public sealed class LossAndDelayTests
         Assert.Equal(annGoals.Calls, bobGoals.Calls);
         Assert.True(relay.Dropped > 20, $"the relay dropped {relay.Dropped} of {relay.Dropped + relay.Forwarded}");
 
-        // Smooth: no frame jumps more than a few frames' worth of running (4 units/s is 0.067 a frame),
-        // the figure never runs backwards, and it ends where the owner left it.
-        var steps = seen.Zip(seen.Skip(1), static (a, b) => b - a).ToList();
-        Assert.True(steps.Max() < 0.3f, $"largest step {steps.Max()}");
-        Assert.True(steps.Min() > -0.01f, $"backward step {steps.Min()}");
+        // Smooth: no frame moves the figure much further than it ran in that frame's time (4 units/s;
+        // a loaded machine makes some frames long), it never runs backwards, and it ends where the
+        // owner left it.
+        var steps = seen.Zip(seen.Skip(1), static (a, b) => (Step: b.X - a.X, b.Frame)).ToList();
+        var worst = steps.MaxBy(static s => s.Step - (4f * s.Frame));
+        Assert.True(worst.Step < (6f * worst.Frame) + 0.1f, $"a step of {worst.Step} in a frame of {worst.Frame} s");
+        Assert.True(steps.Min(static s => s.Step) > -0.01f, $"backward step {steps.Min(static s => s.Step)}");
         net.Until(() => Math.Abs(theirs.Transform.Position.X - 12f) < 0.01f, "the figure comes to rest where the owner put it", seconds: 5);
     }
 }

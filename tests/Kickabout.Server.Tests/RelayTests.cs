@@ -41,8 +41,13 @@ public sealed class RelayTests
         view.RemoteCall("Say", RemoteTarget.All, "unbuffered");
         view.RemoteCall("Move", RemoteTarget.AllBuffered, 7, 1.5f, new Vector3(1, 2, 3));
 
+        // Ann's echo comes back after the service has handled her calls (one ordered channel), so Bob truly joins later.
+        long echoed = 0;
+        ann.Session.PongReceived += stamp => echoed = stamp;
+        ann.Session.Ping(5);
+        net.Until(() => echoed == 5, "the service has Ann's calls");
         bob.Session.JoinRoom("R");
-        net.Until(() => SceneEcho(bob).Calls.Count == 2, "the buffer reaches Bob");
+        net.Until(() => SceneEcho(bob).Calls.Count >= 2, "the buffer reaches Bob");
         Assert.Equal(["Say first", "Move 7 1.5 <1, 2, 3>"], SceneEcho(bob).Calls);
         Assert.Equal(["Say first", "Say unbuffered", "Move 7 1.5 <1, 2, 3>"], SceneEcho(ann).Calls);
 
@@ -101,7 +106,7 @@ public sealed class RelayTests
         bobBall.Value = 7f;
         net.Until(() => ball.Value == 7f, "Bob's value reaches Ann");
         ball.Value = 99f;
-        net.For(0.3);
+        net.For(1.2);
         Assert.Equal(7f, ball.Value);
     }
 

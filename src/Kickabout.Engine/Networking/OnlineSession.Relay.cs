@@ -11,11 +11,19 @@ public sealed partial class OnlineSession
     // Unchanged stream entries are still sent this often, so a lost packet heals.
     private const double KeyframeSeconds = 1.0;
 
+    // After a change an entry is sent a little longer: the other peer then holds several snapshots
+    // of the state at rest and does not carry a stopped figure on at its last speed.
+    private const double SettleSeconds = 0.25;
+
     private readonly Dictionary<int, NetworkView> views = [];
-    private readonly Dictionary<int, (byte[] Payload, double SentAt)> lastSent = [];
+    private readonly Dictionary<int, (byte[] Payload, double SentAt, double ChangedAt)> lastSent = [];
     private readonly ReplicationStream stream = new();
     private readonly WireWriter entry = new(128);
     private readonly List<NetworkView> sendOrder = [];
+
+    // Streams travel unreliable and unordered (an acknowledged channel would double the packets):
+    // a message older than the newest from its sender is dropped here instead.
+    private readonly Dictionary<int, double> newestStreamFrom = [];
     private int nextOwnViewIndex = 1;
     private double lastStreamAt = double.NegativeInfinity;
 
@@ -310,7 +318,7 @@ public sealed partial class OnlineSession
 
         // At most 32 entries: the count fits the one byte kept for it.
         writer.Buffer[countAt] = (byte)count;
-        server.Send(writer.Written, DeliveryMethod.Sequenced);
+        server.Send(writer.Written, DeliveryMethod.Unreliable);
         net.TriggerUpdate();
     }
 
@@ -341,12 +349,17 @@ public sealed partial class OnlineSession
 
         entry.Reset();
         WireValues.WriteList(entry, stream.Values);
-        if (lastSent.TryGetValue(v.ViewId, out var last) && now - last.SentAt < KeyframeSeconds && entry.Written.SequenceEqual(last.Payload))
+        double changedAt = now;
+        if (lastSent.TryGetValue(v.ViewId, out var last) && entry.Written.SequenceEqual(last.Payload))
         {
-            return false;
+            changedAt = last.ChangedAt;
+            if (now - changedAt > SettleSeconds && now - last.SentAt < KeyframeSeconds)
+            {
+                return false;
+            }
         }
 
-        lastSent[v.ViewId] = (entry.ToArray(), now);
+        lastSent[v.ViewId] = (changedAt == now ? entry.ToArray() : last.Payload, now, changedAt);
         return true;
     }
 
@@ -354,6 +367,12 @@ public sealed partial class OnlineSession
     {
         int sender = r.ReadVarInt();
         double sentAt = r.ReadVarUInt() / 1000.0;
+        if (newestStreamFrom.TryGetValue(sender, out double newestAt) && sentAt < newestAt)
+        {
+            return;
+        }
+
+        newestStreamFrom[sender] = sentAt;
         int count = r.ReadLength(WireLimits.MaxStreamEntries);
         for (int i = 0; i < count; i++)
         {

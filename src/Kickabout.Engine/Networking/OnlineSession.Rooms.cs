@@ -281,6 +281,7 @@ public sealed partial class OnlineSession
     private void ClearRoom()
     {
         room = null;
+        newestStreamFrom.Clear();
         peers.Clear();
         masterNumber = 0;
         LocalPeer = new NetworkPeer(0, nickname);

@@ -80,8 +80,9 @@ public sealed partial class OnlineSession : INetworkSession
     /// <inheritdoc/>
     public NetworkEvents Events { get; } = new();
 
-    /// <summary>Bytes sent and received so far (LiteNetLib's count, with its headers).</summary>
-    public (long Sent, long Received) Traffic => (net.Statistics.BytesSent, net.Statistics.BytesReceived);
+    /// <summary>Bytes and packets sent and received so far (LiteNetLib's count: with its headers, without IP and UDP's).</summary>
+    public (long BytesSent, long BytesReceived, long PacketsSent, long PacketsReceived) Traffic =>
+        (net.Statistics.BytesSent, net.Statistics.BytesReceived, net.Statistics.PacketsSent, net.Statistics.PacketsReceived);
 
     /// <summary>The round-trip time to the service in milliseconds, as LiteNetLib measures it.</summary>
     public int RoundTripMs => server?.RoundTripTime ?? 0;

@@ -38,6 +38,9 @@ public sealed class PoseReplication : Component, IReplicated
     /// <summary>How far in the past the other peers show the pose (two messages at 20 Hz, so one may be lost).</summary>
     public float interpolationDelay = 0.1f;
 
+    /// <summary>How long past the newest snapshot the figure carries on at its last speed.</summary>
+    public float maxExtrapolation = 0.15f;
+
     /// <summary>Snapshots received and kept.</summary>
     public int SnapshotCount => stored;
 
@@ -156,7 +159,7 @@ public sealed class PoseReplication : Component, IReplicated
             {
                 if (k == 0)
                 {
-                    Show(s, s, 0f);
+                    Extrapolate(s, renderTime);
                     return;
                 }
 
@@ -172,6 +175,29 @@ public sealed class PoseReplication : Component, IReplicated
         // Everything kept is newer than the render time: show the oldest.
         var oldest = snapshots[later];
         Show(oldest, oldest, 0f);
+    }
+
+    // Past the newest snapshot (the next ones were lost or are late): carry on at the last known
+    // speed for a short while, so the figure does not stop and then jump when the next one comes.
+    private void Extrapolate(Snapshot last, double renderTime)
+    {
+        if (stored < 2)
+        {
+            Show(last, last, 0f);
+            return;
+        }
+
+        var before = snapshots[((newest - 1) % Capacity + Capacity) % Capacity];
+        double span = last.Time - before.Time;
+        if (span <= 1e-6)
+        {
+            Show(last, last, 0f);
+            return;
+        }
+
+        float ahead = (float)(Math.Min(renderTime - last.Time, maxExtrapolation) / span);
+        Show(last, last, 0f);
+        Transform.Position = last.Position + ((last.Position - before.Position) * ahead);
     }
 
     private void Show(Snapshot a, Snapshot b, float t)

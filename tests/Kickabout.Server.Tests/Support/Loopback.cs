@@ -93,12 +93,14 @@ internal sealed class Loopback : IDisposable
         }
     }
 
-    /// <summary>Frames follow the wall clock (about 60 a second) instead of running as fast as they can.</summary>
+    /// <summary>About 60 frames a second, as in the window, instead of as many as the loop turns.</summary>
     public bool RealTime { get; set; }
 
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private double lastStep;
 
+    // Each frame lasts as long as it really took, so the worlds' clocks (and their 20 Hz
+    // replication, which the service rate-limits) keep to the wall clock.
     public void Step()
     {
         if (RealTime)
@@ -107,24 +109,19 @@ internal sealed class Loopback : IDisposable
             {
                 Thread.Sleep(1);
             }
-
-            double now = wall.Elapsed.TotalSeconds;
-            float frame = (float)Math.Min(0.1, now - lastStep);
-            lastStep = now;
-            foreach (var c in clients)
-            {
-                c.Host.FrameTime = frame;
-            }
         }
-
-        foreach (var c in clients)
-        {
-            c.Host.Step();
-        }
-
-        if (!RealTime)
+        else
         {
             Thread.Sleep(1);
+        }
+
+        double now = wall.Elapsed.TotalSeconds;
+        float frame = (float)Math.Clamp(now - lastStep, 1e-4, 0.1);
+        lastStep = now;
+        foreach (var c in clients)
+        {
+            c.Host.FrameTime = frame;
+            c.Host.Step();
         }
     }
 
