@@ -20,7 +20,6 @@ internal static class Program
         catch (FormatException ex)
         {
             Console.Error.WriteLine(ex.Message);
-            Console.Error.Write(DesktopOptions.Usage);
             return 2;
         }
 
@@ -28,6 +27,12 @@ internal static class Program
         {
             Console.Write(DesktopOptions.Usage);
             return 0;
+        }
+
+        if (DesktopPathChecks.FirstProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
         }
 
         World? made = null;
@@ -45,6 +50,7 @@ internal static class Program
         });
         made = world;
         world.Log.Written += WriteWarningsToConsole;
+        world.CheckStorage();
         DesktopScenes.Register(world, options);
         string scene = options.Scene ?? DefaultScene;
         if (!world.Scenes.Contains(scene))
@@ -58,7 +64,7 @@ internal static class Program
             using var host = new DesktopHost(options, world);
             return host.Run(scene);
         }
-        catch (Exception ex) when (ex is FormatException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Console.Error.WriteLine(ex.Message);
             return 1;

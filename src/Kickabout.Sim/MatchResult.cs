@@ -33,6 +33,9 @@ internal sealed class MatchResult
 
     public bool TimedOut { get; set; }
 
+    /// <summary>Object-frames with the ball or a player outside the stadium or off the ground.</summary>
+    public int WorldViolations { get; set; }
+
     public ulong StateHash { get; set; }
 
     /// <summary>Heap bytes allocated in open play (after the first ten seconds), and the frames they cover.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
@@ -16,6 +17,7 @@ internal sealed class MatchRunner
 {
     private const float FrameTime = 1f / 60f;
     private const float KickOffDelay = 1f;
+    private const int MaxViolationsTold = 3;
 
     private readonly SimOptions options;
     private readonly string dataFolder;
@@ -86,6 +88,7 @@ internal sealed class MatchRunner
             using var scope = world.Enter();
             var game = MatchGame.Instance!;
             var ball = MatchBall.Instance!;
+            CheckWorld(world, game, ball, result, matchIndex);
             if (options.Trace)
             {
                 Trace(world, matchIndex, tracker, ball, trace, tracer);
@@ -135,6 +138,41 @@ internal sealed class MatchRunner
         }
 
         return result;
+    }
+
+    // Every frame: the ball and each player inside the stadium and on the ground. Counted per object
+    // and frame; the first few are told on standard error with where and when.
+    private static void CheckWorld(World world, MatchGame game, MatchBall ball, MatchResult result, int matchIndex)
+    {
+        Report(world, result, matchIndex, "ball", ball.Transform.Position, StadiumBounds.BallOutside(ball.Transform.Position), game.goal);
+        var players = game.players;
+        for (int i = 0; i < players.Count; i++)
+        {
+            var c = players[i];
+            Vector3 feet = c.Transform.Position;
+
+            // The slide lowers the figure while the body's box stays on the grass: the body counts.
+            if (c.mCollider is { } box)
+            {
+                feet.Y += box.Center.Y - (box.Size.Y * 0.5f);
+            }
+
+            Report(world, result, matchIndex, c.SceneObject.Name, feet, StadiumBounds.PlayerOutside(feet), game.goal);
+        }
+    }
+
+    private static void Report(World world, MatchResult result, int matchIndex, string who, Vector3 p, string? why, bool goalPhase)
+    {
+        if (why is null)
+        {
+            return;
+        }
+
+        result.WorldViolations++;
+        if (result.WorldViolations <= MaxViolationsTold)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match {matchIndex} t={world.Time.GameSeconds:F2}{(goalPhase ? " (goal)" : string.Empty)}: {who} {why} at ({p.X:F3}, {p.Y:F3}, {p.Z:F3})"));
+        }
     }
 
     // One report per stall (when it passes 15 s), per ball launched upwards, and per flight out of

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Kickabout.Engine.Storage;
 
 namespace Kickabout.Sim;
 
@@ -26,7 +27,12 @@ internal static class Program
 
         // Stored settings of a run go to a throw-away folder, never the user's.
         string dataFolder = Path.Combine(Path.GetTempPath(), "kickabout-sim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(dataFolder);
+        if (new DataFolder(dataFolder).WriteProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"The runner's temporary folder {dataFolder} cannot be made or written ({problem}); point TMPDIR at a folder that can.");
+            return 2;
+        }
+
         try
         {
             return Run(options, dataFolder);
@@ -37,7 +43,7 @@ internal static class Program
             {
                 Directory.Delete(dataFolder, recursive: true);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Left behind in the temp folder; harmless.
             }
@@ -75,6 +81,6 @@ internal static class Program
             Console.WriteLine(summary.ToJson());
         }
 
-        return summary.Exceptions == 0 ? 0 : 1;
+        return summary.Exceptions == 0 && summary.WorldViolations == 0 ? 0 : 1;
     }
 }

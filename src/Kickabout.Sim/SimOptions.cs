@@ -38,7 +38,8 @@ internal sealed class SimOptions
         "  --json                    print the summary once more as one JSON line\n" +
         "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
         "  --profile                 time the parts of a frame and sample allocations in open play\n" +
-        "Exits with 1 when any match logged an error or threw.\n";
+        "Exits with 1 when any match logged an error or threw, or the ball or a player left the world;\n" +
+        "with 2 on a bad command line or an unusable temporary folder.\n";
 
     public static SimOptions Parse(string[] args, out string? error)
     {
@@ -83,12 +84,39 @@ internal sealed class SimOptions
                     o.ShowHelp = true;
                     break;
                 default:
-                    error = $"bad argument '{a}' (or its value).\n{Usage}";
+                    error = Explain(a, next) + "\n";
                     return o;
             }
         }
 
         return o;
+    }
+
+    // What each option with a value takes, for the one line that answers a bad one.
+    private static readonly Dictionary<string, string> Takes = new(StringComparer.Ordinal)
+    {
+        ["--matches"] = "a whole number from 1 to 1000000",
+        ["--seed"] = "a whole number from -2147483648 to 2147483647",
+        ["--difficulty"] = "a whole number from 0 to 4",
+        ["--style"] = "3v3 or 2v2",
+        ["--max-match-seconds"] = "a whole number from 10 to 100000",
+    };
+
+    private static string Explain(string option, string? value)
+    {
+        if (!Takes.TryGetValue(option, out var takes))
+        {
+            return $"Unknown option '{Shown(option)}' (--help lists the options).";
+        }
+
+        return value is null ? $"{option} needs a value: {takes}." : $"{option} takes {takes}, not '{Shown(value)}'.";
+    }
+
+    // Short, and never raw control bytes on the terminal.
+    private static string Shown(string value)
+    {
+        var text = value.Length > 40 ? value[..40] + "..." : value;
+        return text.Any(static c => char.IsControl(c) || c == '\uFFFD') ? "(not printable)" : text;
     }
 
     private static bool TryInt(string? s, int min, int max, out int value) =>

@@ -41,6 +41,8 @@ internal sealed class SimSummary(SimOptions options)
 
     public int TimedOut { get; private set; }
 
+    public int WorldViolations { get; private set; }
+
     public double LongestStallSeconds { get; private set; }
 
     public double SimulatedSeconds { get; private set; }
@@ -96,6 +98,7 @@ internal sealed class SimSummary(SimOptions options)
         Exceptions += Math.Max(r.Exceptions, r.Errors);
         Errors += r.Errors;
         TimedOut += r.TimedOut ? 1 : 0;
+        WorldViolations += r.WorldViolations;
         LongestStallSeconds = Math.Max(LongestStallSeconds, r.LongestStallSeconds);
         SimulatedSeconds += r.SimulatedSeconds;
         SteadyBytes += r.SteadyBytes;
@@ -116,6 +119,7 @@ internal sealed class SimSummary(SimOptions options)
         sb.AppendLine(ci, $"keeper             catches {KeeperCatches} ({KeeperCatches / m:F2} per match), releases {KeeperReleases}");
         sb.AppendLine(ci, $"possession         team 1 {PossessionTeam1 * 100:F1}%");
         sb.AppendLine(ci, $"exceptions         {Exceptions} (error lines {Errors}), matches cut off {TimedOut}");
+        sb.AppendLine(ci, $"world violations   {WorldViolations} (object-frames outside the stadium or off the ground)");
         sb.AppendLine(ci, $"longest stall      {LongestStallSeconds:F2} s");
         sb.AppendLine(ci, $"allocation         {BytesPerFrame:F0} bytes per frame in open play");
         sb.Append(ci, $"time               {SimulatedSeconds:F0} s simulated in {CpuSeconds:F2} s CPU: x{RealtimeFactor:F0} real time");
@@ -146,6 +150,7 @@ internal sealed class SimSummary(SimOptions options)
             ["exceptions"] = Exceptions,
             ["errorLines"] = Errors,
             ["timedOut"] = TimedOut,
+            ["worldViolations"] = WorldViolations,
             ["longestStallSeconds"] = Math.Round(LongestStallSeconds, 3),
             ["simulatedSeconds"] = Math.Round(SimulatedSeconds, 1),
             ["cpuSeconds"] = Math.Round(CpuSeconds, 3),

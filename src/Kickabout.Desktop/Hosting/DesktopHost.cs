@@ -3,6 +3,7 @@ using Kickabout.Desktop.Audio;
 using Kickabout.Desktop.Input;
 using Kickabout.Desktop.Rendering;
 using Kickabout.Desktop.Ui;
+using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Raylib_cs;
 
@@ -10,8 +11,8 @@ namespace Kickabout.Desktop.Hosting;
 
 /// <summary>
 /// The window and its frame loop: input in, world frame, audio, 3D and UI drawing, screenshots, and
-/// the window's own keys (F11 / Alt+Enter for fullscreen). Closing the window disposes the world,
-/// which saves the stored settings.
+/// the window's own keys (F11 / Alt+Enter for fullscreen). Closing the window, or a SIGTERM, SIGHUP
+/// or SIGINT, ends the loop; the world is then disposed, which saves the stored settings.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -45,6 +46,7 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run(string sceneName)
     {
+        using var signals = new QuitSignals();
         OpenWindow();
         audio = new AudioPlayer(world.Log);
         world.Audio.DeviceReady = audio.DeviceReady;
@@ -59,6 +61,12 @@ internal sealed class DesktopHost : IDisposable
         long frameStart = clock.ElapsedTicks;
         while (!Raylib.WindowShouldClose())
         {
+            if (signals.Received is { } signal)
+            {
+                world.Log.Info($"Quitting on {signal}");
+                break;
+            }
+
             long t0 = clock.ElapsedTicks;
             parts?.Mark();
             HandleWindowKeys();

@@ -11,6 +11,15 @@ internal sealed class DesktopOptions
     /// <summary>Smallest window height.</summary>
     public const int MinimumHeight = 360;
 
+    /// <summary>Range of --fixed-dt in seconds.</summary>
+    public const float MinFixedFrameTime = 0.001f;
+
+    /// <summary>Longest fixed frame time: more and the physics caps its steps and the game slows.</summary>
+    public const float MaxFixedFrameTime = 0.25f;
+
+    /// <summary>Most frames --bench-frames measures (an hour at 60 frames a second).</summary>
+    public const int MaxBenchFrames = 216_000;
+
     public string? Scene { get; private set; }
 
     /// <summary>Quit after this many frames (0: run until the window closes).</summary>
@@ -55,11 +64,12 @@ internal sealed class DesktopOptions
         "  --script FILE         feed timed key, pointer and gamepad events (real input is ignored)\n" +
         "  --vsync on|off        wait for the display (default on, 60 FPS target)\n" +
         "  --data DIR            user data folder\n" +
-        "  --fixed-dt SECONDS    fixed frame time for the world and the script clock\n" +
+        "  --fixed-dt SECONDS    fixed frame time for the world and the script clock (0.001 to 0.25)\n" +
         "  --bench-frames N      measure N frames after a warm-up, print the figures and quit\n" +
         "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
-        "  --bold-font PATH      TrueType font for bold UI text\n";
+        "  --bold-font PATH      TrueType font for bold UI text\n" +
+        "A bad option or a path that cannot work is told in one line on standard error, exit code 2.\n";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -77,13 +87,13 @@ internal sealed class DesktopOptions
                     o.Scene = Value(args, ref i);
                     break;
                 case "--frames":
-                    o.Frames = PositiveInt(a, Value(args, ref i));
+                    o.Frames = IntIn(a, Value(args, ref i), 1, int.MaxValue);
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Value(args, ref i);
                     break;
                 case "--seed":
-                    o.Seed = Int(a, Value(args, ref i));
+                    o.Seed = IntIn(a, Value(args, ref i), int.MinValue, int.MaxValue);
                     break;
                 case "--size":
                     (o.Width, o.Height) = Size(Value(args, ref i));
@@ -96,7 +106,7 @@ internal sealed class DesktopOptions
                     {
                         "on" => true,
                         "off" => false,
-                        var v => throw new FormatException($"--vsync takes on or off, not '{v}'."),
+                        var v => throw new FormatException($"--vsync takes on or off, not '{Shown(v)}'."),
                     };
                     break;
                 case "--data":
@@ -106,7 +116,7 @@ internal sealed class DesktopOptions
                     o.FixedFrameTime = FixedDt(Value(args, ref i));
                     break;
                 case "--bench-frames":
-                    o.BenchFrames = PositiveInt(a, Value(args, ref i));
+                    o.BenchFrames = IntIn(a, Value(args, ref i), 1, MaxBenchFrames);
                     break;
                 case "--report":
                     o.ReportPath = Value(args, ref i);
@@ -118,7 +128,7 @@ internal sealed class DesktopOptions
                     o.BoldFontPath = Value(args, ref i);
                     break;
                 default:
-                    throw new FormatException($"Unknown option '{a}'.");
+                    throw new FormatException($"Unknown option '{Shown(a)}' (--help lists the options).");
             }
         }
 
@@ -129,28 +139,30 @@ internal sealed class DesktopOptions
     {
         if (i + 1 >= args.Count)
         {
-            throw new FormatException($"{args[i]} needs a value.");
+            throw new FormatException($"{args[i]} needs a value (--help lists the options).");
         }
 
         i++;
         return args[i];
     }
 
-    private static int Int(string option, string value) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+    private static int IntIn(string option, string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max
             ? v
-            : throw new FormatException($"{option} takes a whole number, not '{value}'.");
+            : throw new FormatException($"{option} takes a whole number from {min} to {max}, not '{Shown(value)}'.");
 
-    private static int PositiveInt(string option, string value)
-    {
-        int v = Int(option, value);
-        return v >= 1 ? v : throw new FormatException($"{option} must be at least 1.");
-    }
-
+    // Below a millisecond a frame moves the game on by nothing a player could see: time stands still.
     private static float FixedDt(string value) =>
-        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f && v <= 0.25f
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= MinFixedFrameTime && v <= MaxFixedFrameTime
             ? v
-            : throw new FormatException($"--fixed-dt takes seconds in (0, 0.25], not '{value}'.");
+            : throw new FormatException($"--fixed-dt takes seconds from {MinFixedFrameTime.ToString(CultureInfo.InvariantCulture)} to {MaxFixedFrameTime.ToString(CultureInfo.InvariantCulture)}, not '{Shown(value)}'.");
+
+    /// <summary>A value as it may be echoed in a message: short, and never raw control bytes.</summary>
+    internal static string Shown(string value)
+    {
+        var text = value.Length > 40 ? value[..40] + "..." : value;
+        return text.Any(static c => char.IsControl(c) || c == '\uFFFD') ? "(not printable)" : text;
+    }
 
     private static (int W, int H) Size(string value)
     {
@@ -163,6 +175,6 @@ internal sealed class DesktopOptions
             return (w, h);
         }
 
-        throw new FormatException($"--size takes WxH from {MinimumWidth}x{MinimumHeight} to 8192x8192, not '{value}'.");
+        throw new FormatException($"--size takes WxH from {MinimumWidth}x{MinimumHeight} to 8192x8192, not '{Shown(value)}'.");
     }
 }

@@ -51,6 +51,12 @@ internal sealed class InputScript
                 continue;
             }
 
+            // A binary file: say where, never echo its bytes to the terminal.
+            if (trimmed.Any(static c => (char.IsControl(c) && c != '\t') || c == '\uFFFD'))
+            {
+                throw Bad(n + 1, "is not text (is this an input script?)");
+            }
+
             list.Add(ParseLine(trimmed, n + 1));
         }
 

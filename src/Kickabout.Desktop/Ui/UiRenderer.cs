@@ -201,11 +201,11 @@ internal sealed class UiRenderer(FontSet fonts, TextureCache textures) : IDispos
         {
             float d = MathF.Max(1f, size / 18f);
             var shadowBox = new Rectangle(box.X + d, box.Y + d, box.Width, box.Height);
-            painter.Draw(content, shadowBox, size, outlineColor, align, text.Wrap, bold: false, default, 0f);
+            painter.Draw(content, shadowBox, size, outlineColor, align, text.Wrap, text.IsBold, default, 0f);
         }
 
         float outline = text.Outline ? MathF.Max(1f, size / 16f) : 0f;
-        painter.Draw(content, box, size, color, align, text.Wrap, bold: false, outlineColor, outline);
+        painter.Draw(content, box, size, color, align, text.Wrap, text.IsBold, outlineColor, outline);
     }
 
     private void DrawFieldFocus(UiInputField field)

@@ -305,6 +305,20 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// At start: says in one line when the data folder cannot be written, and reads the stored
+    /// settings, so that a damaged or unreadable file is told before the first screen.
+    /// </summary>
+    public void CheckStorage()
+    {
+        if (DataFolder.WriteProblem() is { } problem)
+        {
+            Log.Warning($"The data folder {DataFolder.Root} cannot be written ({problem}): settings and the cup will not be saved this time.");
+        }
+
+        Settings.Load();
+    }
+
     /// <summary>Saves stored settings and releases the log and the network.</summary>
     public void Dispose()
     {

@@ -103,4 +103,12 @@ public interface INetworkSession : IDisposable
 
     /// <summary>Processes incoming messages and sends replication (the world calls it each frame).</summary>
     void Poll();
+
+    /// <summary>
+    /// Sends the queued outgoing messages now instead of at the next regular send (the application
+    /// going to the background may not get another frame). Offline there is nothing queued.
+    /// </summary>
+    void SendQueuedNow()
+    {
+    }
 }

@@ -133,6 +133,12 @@ public sealed class PhysicsBody : Component
     public RotationLock Constraints { get; set; }
 
     /// <summary>
+    /// World axes the simulation may not move the body along: contacts and velocities leave that
+    /// coordinate exactly where code put it (players keep their height this way, without gravity).
+    /// </summary>
+    public PositionLock PositionConstraints { get; set; }
+
+    /// <summary>
     /// Continuous collision for a fast small body (the ball): each step the body's motion is swept
     /// against solid shapes, so a shot cannot pass through a thin post or wall, and thin triggers on
     /// its path are seen.
@@ -216,6 +222,38 @@ public sealed class PhysicsBody : Component
 
     /// <summary>Turns the body to <paramref name="rotation"/> at the next step.</summary>
     public void MoveRotation(Quaternion rotation) => PendingMoveRotation = Quaternion.Normalize(rotation);
+
+    /// <summary>The velocity with its locked components cleared.</summary>
+    internal Vector3 MaskLinear(Vector3 v)
+    {
+        var locks = PositionConstraints;
+        if ((locks & PositionLock.X) != 0)
+        {
+            v.X = 0f;
+        }
+
+        if ((locks & PositionLock.Y) != 0)
+        {
+            v.Y = 0f;
+        }
+
+        if ((locks & PositionLock.Z) != 0)
+        {
+            v.Z = 0f;
+        }
+
+        return v;
+    }
+
+    /// <summary><paramref name="moved"/> with its locked coordinates taken from <paramref name="kept"/>.</summary>
+    internal Vector3 KeepLocked(Vector3 moved, Vector3 kept)
+    {
+        var locks = PositionConstraints;
+        return new Vector3(
+            (locks & PositionLock.X) != 0 ? kept.X : moved.X,
+            (locks & PositionLock.Y) != 0 ? kept.Y : moved.Y,
+            (locks & PositionLock.Z) != 0 ? kept.Z : moved.Z);
+    }
 
     internal Vector3 MaskAngular(Vector3 w)
     {

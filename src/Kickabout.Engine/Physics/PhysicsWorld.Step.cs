@@ -235,7 +235,7 @@ public sealed partial class PhysicsWorld
             rigid.AffectedByGravity = b.UseGravity;
         }
 
-        var allowed = AllowedMotion(b.Constraints);
+        var allowed = AllowedMotion(b.Constraints, b.PositionConstraints);
         if (rigid.AllowedMotion != allowed)
         {
             rigid.AllowedMotion = allowed;
@@ -273,9 +273,9 @@ public sealed partial class PhysicsWorld
             // Forces and accelerations go in as a velocity change before the step: the library's own
             // force accumulator acts a step late, which makes velocity-seeking controllers oscillate.
             Vector3 dv = b.PendingVelocityChange;
-            if (dv != Vector3.Zero)
+            if (dv != Vector3.Zero || b.PositionConstraints != PositionLock.None)
             {
-                rigid.Velocity = (rigid.Velocity.ToN() + dv).ToJ();
+                rigid.Velocity = b.MaskLinear(rigid.Velocity.ToN() + dv).ToJ();
             }
         }
 
@@ -323,8 +323,14 @@ public sealed partial class PhysicsWorld
                 w *= k;
             }
 
-            rigid.Velocity = v.ToJ();
+            rigid.Velocity = b.MaskLinear(v).ToJ();
             rigid.AngularVelocity = w.ToJ();
+            if (b.PositionConstraints != PositionLock.None)
+            {
+                // The solver's position correction may still nudge a locked axis; put it back
+                // exactly. (A kinematic body goes only where code sends it.)
+                rigid.Position = b.KeepLocked(rigid.Position.ToN(), b.StepStartPosition).ToJ();
+            }
         }
 
         var t = b.Transform;
@@ -337,9 +343,24 @@ public sealed partial class PhysicsWorld
 
     private static bool CanRoll(RotationLock locks) => (locks & (RotationLock.X | RotationLock.Z)) != (RotationLock.X | RotationLock.Z);
 
-    private static MotionAxes AllowedMotion(RotationLock locks)
+    private static MotionAxes AllowedMotion(RotationLock locks, PositionLock positionLocks)
     {
-        MotionAxes axes = MotionAxes.Linear;
+        MotionAxes axes = MotionAxes.None;
+        if ((positionLocks & PositionLock.X) == 0)
+        {
+            axes |= MotionAxes.LinearX;
+        }
+
+        if ((positionLocks & PositionLock.Y) == 0)
+        {
+            axes |= MotionAxes.LinearY;
+        }
+
+        if ((positionLocks & PositionLock.Z) == 0)
+        {
+            axes |= MotionAxes.LinearZ;
+        }
+
         if ((locks & RotationLock.X) == 0)
         {
             axes |= MotionAxes.AngularX;

@@ -57,6 +57,28 @@ public sealed class DataFolder(string root)
         return full;
     }
 
+    /// <summary>
+    /// Why nothing can be saved in the folder (it cannot be made, or a file cannot be written in
+    /// it), or null when it can. Makes the folder when it is missing.
+    /// </summary>
+    public string? WriteProblem()
+    {
+        try
+        {
+            Directory.CreateDirectory(Root);
+            string probe = Path.Combine(Root, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
+
     /// <summary>Whether a file exists in the folder.</summary>
     public bool Exists(string relative) => File.Exists(PathOf(relative));
 

@@ -23,6 +23,12 @@ public sealed class UiCanvas : UiElement
     /// <summary>Canvases draw in ascending sort order (equal orders: the one enabled first draws first); the last drawn gets the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A modal canvas (a dialog): while it shows a control, Tab and shortcut keys reach only its
+    /// controls, and keyboard focus moves onto it.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Window pixels per reference pixel, as of the last layout.</summary>
     public float Scale { get; private set; } = 1f;
 

@@ -206,10 +206,18 @@ public sealed class UiEventSystem
 
     private void ProcessKeyboard(InputState input)
     {
+        // A shown dialog keeps the keyboard to itself: focus moves onto it and stays there.
+        int first = ModalCanvasIndex();
+        if (first >= 0 && (Focused is null || !IsOnCanvas(Focused, canvases[first])))
+        {
+            SetFocus(FirstInteractable(canvases[first]));
+        }
+
+        first = Math.Max(first, 0);
         if (input.IsPressed(Key.Tab))
         {
             bool back = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
-            MoveFocus(back ? -1 : 1);
+            MoveFocus(back ? -1 : 1, first);
         }
 
         var focused = Focused;
@@ -229,7 +237,7 @@ public sealed class UiEventSystem
         }
 
         // Shortcut keys; a key that already clicked the focused button does not click it twice.
-        for (int c = 0; c < canvases.Count; c++)
+        for (int c = first; c < canvases.Count; c++)
         {
             var list = canvases[c].Selectables;
             for (int i = 0; i < list.Count; i++)
@@ -243,11 +251,53 @@ public sealed class UiEventSystem
         }
     }
 
-    private void MoveFocus(int direction)
+    // The topmost modal canvas showing a control, or -1 when none is.
+    private int ModalCanvasIndex()
+    {
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (canvases[c].Modal && canvases[c].Selectables.Count > 0)
+            {
+                return c;
+            }
+        }
+
+        return -1;
+    }
+
+    private static bool IsOnCanvas(UiSelectable control, UiCanvas canvas)
+    {
+        var list = canvas.Selectables;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == control)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static UiSelectable? FirstInteractable(UiCanvas canvas)
+    {
+        var list = canvas.Selectables;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].CanInteract)
+            {
+                return list[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void MoveFocus(int direction, int firstCanvas)
     {
         int total = 0;
         int current = -1;
-        for (int c = 0; c < canvases.Count; c++)
+        for (int c = firstCanvas; c < canvases.Count; c++)
         {
             var list = canvases[c].Selectables;
             for (int i = 0; i < list.Count; i++)
@@ -265,7 +315,7 @@ public sealed class UiEventSystem
         {
             int start = current < 0 ? (direction > 0 ? -1 : 0) : current;
             int index = (((start + (direction * step)) % total) + total) % total;
-            var candidate = SelectableAt(index);
+            var candidate = SelectableAt(index, firstCanvas);
             if (candidate is not null && candidate.CanInteract)
             {
                 SetFocus(candidate);
@@ -274,9 +324,9 @@ public sealed class UiEventSystem
         }
     }
 
-    private UiSelectable? SelectableAt(int index)
+    private UiSelectable? SelectableAt(int index, int firstCanvas)
     {
-        for (int c = 0; c < canvases.Count; c++)
+        for (int c = firstCanvas; c < canvases.Count; c++)
         {
             var list = canvases[c].Selectables;
             if (index < list.Count)

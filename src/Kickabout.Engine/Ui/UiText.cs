@@ -6,12 +6,23 @@ namespace Kickabout.Engine.Ui;
 public sealed class UiText : UiGraphic
 {
     private string text = string.Empty;
+    private string font = string.Empty;
 
     /// <summary>The text shown (null is stored as empty).</summary>
     public string Text
     {
         get => text;
         set => text = value ?? string.Empty;
+    }
+
+    /// <summary>
+    /// The font's name, as the language table names it; empty is the window's regular face. The
+    /// window has one family: a name that holds "Bold" draws its bold face.
+    /// </summary>
+    public string Font
+    {
+        get => font;
+        set => font = value ?? string.Empty;
     }
 
     /// <summary>Font size in reference pixels (scaled with the canvas).</summary>
@@ -34,6 +45,9 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Labels do not catch the pointer unless asked to.</summary>
     public override bool BlocksPointer { get; set; }
+
+    /// <summary>True when <see cref="Font"/> names a bold face.</summary>
+    public bool IsBold => font.Contains("Bold", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Font size in window pixels after the canvas's scale.</summary>
     public float ScreenFontSize => FontSize * (Canvas?.Scale ?? 1f);

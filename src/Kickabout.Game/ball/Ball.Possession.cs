@@ -1,6 +1,6 @@
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Physics;
-using Kickabout.Game.Match;
+using Kickabout.Game.Frontend;
 using Kickabout.Game.Players;
 
 namespace Kickabout.Game.Balls;
@@ -114,7 +114,7 @@ public sealed partial class Ball
 
         if (isKeeper)
         {
-            World.FindComponent<IHelpTips>()?.ShowBallAtGK();
+            HelpManager.ShowBallAtGK();
         }
 
         wasKicked = false;

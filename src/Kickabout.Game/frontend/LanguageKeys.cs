@@ -38,6 +38,39 @@ public static class LanguageKeys
     public const string Congratulations = "congratulations";
     public const string AtrAvailable = "atrAvailable";
 
+    // The match statistics table (pause panel, end panel): row labels, top to bottom.
+    public const string StatsGoals = "stats_goals";
+    public const string StatsShots = "stats_shots";
+    public const string StatsShotsOnTarget = "stats_shotsOnTarget";
+    public const string StatsAccuracy = "stats_accuracy";
+    public const string StatsPossession = "stats_possession";
+    public const string StatsTackles = "stats_tackles";
+    public const string StatsPasses = "stats_passes";
+    public const string StatsDistance = "stats_distance";
+
+    /// <summary>The statistics table's row labels, top to bottom.</summary>
+    public static IReadOnlyList<string> StatisticsRows { get; } =
+        [StatsGoals, StatsShots, StatsShotsOnTarget, StatsAccuracy, StatsPossession, StatsTackles, StatsPasses, StatsDistance];
+
+    // The pause screen.
+    public const string PauseTitle = "pause_title";
+    public const string PauseResume = "pause_resume";
+    public const string PauseMenu = "pause_menu";
+    public const string PauseWaiting = "pause_waiting";
+
+    /// <summary>The pause screen's labels.</summary>
+    public static IReadOnlyList<string> PauseLabels { get; } = [PauseTitle, PauseResume, PauseMenu, PauseWaiting];
+
+    // The match HUD's static labels.
+    public const string HudShoot = "hud_shoot";
+    public const string HudPass = "hud_pass";
+    public const string HudKickOff = "hud_kickoff";
+    public const string HudControls = "hud_controls";
+    public const string HudFullTime = "hud_fulltime";
+
+    /// <summary>The match HUD's static labels.</summary>
+    public static IReadOnlyList<string> HudLabels { get; } = [HudShoot, HudPass, HudKickOff, HudControls, HudFullTime];
+
     /// <summary>The difficulty labels, indexed by level 0 (practice) to 4 (expert).</summary>
     public static IReadOnlyList<string> Difficulties { get; } = [Practice, Easy, Medium, Hard, Expert];
 
@@ -52,5 +85,5 @@ public static class LanguageKeys
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>
-        Code.Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
+        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
 }

@@ -107,14 +107,7 @@ public sealed partial class LanguageManager : Component
         }
 
         fields = new Dictionary<string, string>(StringComparer.Ordinal);
-        languageTags = new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["English"] = string.Empty,
-            ["French"] = "_fr",
-            ["Spanish"] = "_es",
-            ["Portuguese"] = "_pt",
-            ["Italian"] = "_it",
-        };
+        languageTags = NewTagTable();
 
         if (useDeviceLanguage)
         {
@@ -130,6 +123,16 @@ public sealed partial class LanguageManager : Component
 
         LoadLanguage();
     }
+
+    /// <summary>The five languages the game ships and their file tags (English has none).</summary>
+    internal static Dictionary<string, string> NewTagTable() => new(StringComparer.Ordinal)
+    {
+        ["English"] = string.Empty,
+        ["French"] = "_fr",
+        ["Spanish"] = "_es",
+        ["Portuguese"] = "_pt",
+        ["Italian"] = "_it",
+    };
 
     private static string ResourceOf(string tag) => ResourcePrefix + tag;
 }

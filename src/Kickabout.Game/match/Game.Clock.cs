@@ -115,26 +115,27 @@ public sealed partial class Game
         SetActiveList(joyStickRight, false);
     }
 
+    // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup has it first.
     private void HandleEscape()
     {
-        if (!World.Input.IsPressed(Key.Escape))
+        var input = World.Input;
+        if (!input.IsPressed(Key.Escape) && !input.IsPressed(GamepadButton.B) && !input.IsPressed(GamepadButton.Start))
         {
             return;
         }
 
-        if (World.FindComponent<IPopupPanel>() is { IsPanelOpen: true })
+        if (PopupManager.IsShown)
         {
             return;
         }
 
-        // PLACEHOLDER: until the pause screen lands nothing answers here, so Escape does nothing.
-        var pause = World.FindComponent<IPauseScreen>();
+        var pause = Pause.Instance;
         if (pause is null)
         {
             return;
         }
 
-        if (pause.IsPaused)
+        if (pause.Paused)
         {
             pause.ResumeGame();
         }

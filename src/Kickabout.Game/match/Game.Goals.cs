@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Routines;
+using Kickabout.Game.Progression;
 
 namespace Kickabout.Game.Match;
 
@@ -18,7 +19,7 @@ public sealed partial class Game
         KickOffRequested = true;
         StartRoutine(WhistleRoutine(time));
         StartRoutine(GameplayRoutine(time));
-        World.FindComponent<IMatchStatistics>()?.OnGameStart();
+        GameStatistics.Instance?.OnGameStart();
     }
 
     /// <summary>A goal trigger saw the ball; unless a goal is in hand, every peer hears of it.</summary>

@@ -130,7 +130,7 @@ public sealed partial class Game : Component, IReplicated
         _ = Data.Instance;
         if (GameHelper.IsPractice())
         {
-            World.FindComponent<IHelpTips>()?.ResetHelp();
+            HelpManager.ResetHelp();
         }
 
         if (World.Network.IsOffline)
@@ -272,11 +272,7 @@ public sealed partial class Game : Component, IReplicated
     }
 
     // A key the language table lacks shows as itself rather than stopping the frame.
-    private static string Text(string key)
-    {
-        var languages = LanguageManager.Instance;
-        return languages is not null && languages.fields.TryGetValue(key, out var text) ? text : key;
-    }
+    private static string Text(string key) => LanguageManager.TextOf(key);
 
     private static void SetLabel(UiText? label, string text)
     {

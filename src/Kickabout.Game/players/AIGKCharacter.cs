@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Physics;
+using Kickabout.Game.Frontend;
 
 namespace Kickabout.Game.Players;
 
@@ -173,7 +174,7 @@ public class AIGKCharacter : Character
             currentCantShotTime += Time.DeltaTime;
             if (currentCantShotTime >= cantShootWarningTime)
             {
-                ShowGkTip();
+                HelpManager.ShowGK();
                 currentCantShotTime = -90f;
             }
         }
@@ -312,12 +313,6 @@ public class AIGKCharacter : Character
         ballComponent.Kicked(d * ((baseStats.kickIntensity / 3f) + Vector3.Distance(Position, c.Transform.Position)));
         KickEnding();
         KickEvent();
-    }
-
-    // PLACEHOLDER: the help tip about a keeper who cannot release the ball (shown in offline
-    // matches) arrives with the help tips; until then nothing shows.
-    private static void ShowGkTip()
-    {
     }
 
     protected override void OnAfterFrame()

@@ -106,6 +106,14 @@ public abstract partial class Character
 
         var spot = new Vector3(posX, 0f, posZ);
         mTransform.Position = spot;
+
+        // A goal can cut a slide short, before its end step brought the body's box back down;
+        // standing up again on the spot puts it where it belongs at height 0.
+        if (mCollider is not null)
+        {
+            var c = mCollider.Center;
+            mCollider.Center = new Vector3(c.X, 1f, c.Z);
+        }
         if (ball is not null)
         {
             mTransform.Rotation = YawTowards(spot, ball.Position);

@@ -1,4 +1,5 @@
 using Kickabout.Engine.Core;
+using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 
 namespace Kickabout.Game.Progression;
@@ -54,7 +55,7 @@ public sealed class MoraleManager : Component
 
         if (World.Network.IsOffline)
         {
-            World.FindComponent<IHelpTips>()?.ShowFirstMorale();
+            HelpManager.ShowFirstMorale();
         }
 
         lastBonusTime = now;

@@ -16,6 +16,15 @@ public static partial class MatchScene
 
     private const float BoardThickness = 0.5f;
 
+    /// <summary>Thickness of the drawn net; the inner faces of its blocks lie on the inner faces drawn.</summary>
+    private const float NetThickness = 2f * StadiumBounds.NetHalfThickness;
+
+    /// <summary>How far the net's back, side and floor blocks reach out behind their inner faces.</summary>
+    private const float GoalBlockDepth = 1.5f;
+
+    /// <summary>The roof's block: thick enough for a ball rising at full speed, thin enough to lie on.</summary>
+    private const float RoofBlockThickness = 0.15f;
+
     private static void BuildPitch(World world)
     {
         // The ground runs under the goals and the surrounds; only the ball stands on it.
@@ -87,12 +96,29 @@ public static partial class MatchScene
         GoalPart(world, t, "PostA", new Vector3(0f, h * 0.5f, -w), new Vector3(post, h, post), Frame);
         GoalPart(world, t, "PostB", new Vector3(0f, h * 0.5f, w), new Vector3(post, h, post), Frame);
         GoalPart(world, t, "Crossbar", new Vector3(0f, h, 0f), new Vector3(post, post, (2f * w) + post), Frame);
-        GoalPart(world, t, "NetBack", new Vector3(side * d, h * 0.5f, 0f), new Vector3(0.05f, h, 2f * w), Net);
-        GoalPart(world, t, "NetSideA", new Vector3(side * d * 0.5f, h * 0.5f, -w), new Vector3(d, h, 0.05f), Net);
-        GoalPart(world, t, "NetSideB", new Vector3(side * d * 0.5f, h * 0.5f, w), new Vector3(d, h, 0.05f), Net);
-        GoalPart(world, t, "NetRoof", new Vector3(side * d * 0.5f, h, 0f), new Vector3(d, 0.05f, 2f * w), Net);
+        // The net is drawn thin, but a ball at full speed, or one the slowing after a goal keeps
+        // pushing at the net, sinks further into a solid in one step than a thin net is thick and
+        // came out behind it. So each face is held by a block that reaches outwards: the back one
+        // into the back boards, the sides into the boards beside the goal, the floor deep under
+        // the grass. The roof's block is thinner, so a ball landing on top does not float over it.
+        float net = NetThickness;
+        NetPart(world, t, "NetBack", new Vector3(side * d, h * 0.5f, 0f), new Vector3(net, h, 2f * w));
+        NetPart(world, t, "NetSideA", new Vector3(side * d * 0.5f, h * 0.5f, -w), new Vector3(d, h, net));
+        NetPart(world, t, "NetSideB", new Vector3(side * d * 0.5f, h * 0.5f, w), new Vector3(d, h, net));
+        NetPart(world, t, "NetRoof", new Vector3(side * d * 0.5f, h, 0f), new Vector3(d, net, 2f * w));
+        float reach = GoalBlockDepth;
+        float behind = L.GoalDepth + (net * 0.5f);
+        NetBlock(world, t, "NetBackBlock", new Vector3(side * (behind + (reach * 0.5f) - net), (h - reach) * 0.5f, 0f), new Vector3(reach, h + reach, (2f * w) + (2f * reach)));
+        foreach (float sz in new[] { -1f, 1f })
+        {
+            NetBlock(world, t, sz < 0 ? "NetSideBlockA" : "NetSideBlockB", new Vector3(side * d * 0.5f, (h - reach) * 0.5f, sz * (w + (reach * 0.5f) - (net * 0.5f))), new Vector3(d, h + reach, reach));
+        }
 
-        // Deep enough (1.5 units) that a ball at 35 units a second, 0.7 a step, can't skip it.
+        NetBlock(world, t, "NetRoofBlock", new Vector3(side * d * 0.5f, h - (net * 0.5f) + (RoofBlockThickness * 0.5f), 0f), new Vector3(d, RoofBlockThickness, 2f * w));
+        NetBlock(world, t, "GoalFloor", new Vector3(side * d * 0.5f, -reach * 0.5f, 0f), new Vector3(d + (2f * reach), reach, (2f * w) + (2f * reach)));
+
+        // It starts a ball's width behind the line, so the first touch of it means the whole ball
+        // is over; from there to the net is more than a ball at 35 units a second moves in a step.
         float depth = d - L.GoalTriggerStart - 0.1f;
         var volume = world.CreateObject(tag);
         volume.Tag = tag;
@@ -122,7 +148,21 @@ public static partial class MatchScene
         // The collider sits on the unit-scaled object, so its size is one unit.
         var box = part.AddComponent<BoxShape>();
         box.Size = Vector3.One;
-        box.Material = new PhysicsMaterial { Bounciness = name.StartsWith("Net", StringComparison.Ordinal) ? 0.1f : 0.7f, Friction = 0.4f };
+        box.Material = new PhysicsMaterial { Bounciness = 0.7f, Friction = 0.4f };
+    }
+
+    // A face of the net as drawn; its block holds the ball.
+    private static void NetPart(World world, Transform goal, string name, Vector3 centre, Vector3 size) =>
+        SceneLook.Add(world, goal, name, MeshShape.Box, centre, size, Net);
+
+    private static void NetBlock(World world, Transform goal, string name, Vector3 centre, Vector3 size)
+    {
+        var block = world.CreateObject(name);
+        block.Transform.SetParent(goal, keepWorldPose: false);
+        block.Transform.LocalPosition = centre;
+        var box = block.AddComponent<BoxShape>();
+        box.Size = size;
+        box.Material = new PhysicsMaterial { Bounciness = 0.1f, Friction = 0.4f };
     }
 
     private static PitchMarkers BuildMarkers(World world)

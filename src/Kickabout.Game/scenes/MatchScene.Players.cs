@@ -64,12 +64,14 @@ public static partial class MatchScene
         obj.Transform.Position = L.StartSpot(team, playerNumber, goalkeeper);
         obj.Transform.Rotation = MathX.Euler(0f, team == 1 ? 90f : -90f, 0f);
 
-        // Players keep their height themselves (the slide lowers only the figure), so no gravity.
+        // Players stand on the grass without touching it (the slide lowers only the figure): no
+        // gravity, and their height locked, or a ball trodden on pushed them into the ground.
         var body = obj.AddComponent<PhysicsBody>();
         body.Mass = 70f;
         body.UseGravity = false;
         body.Drag = 0f;
         body.Constraints = RotationLock.X | RotationLock.Z;
+        body.PositionConstraints = PositionLock.Y;
         var box = obj.AddComponent<BoxShape>();
         box.Size = BodySize;
         box.Center = new Vector3(0f, 1f, 0f);

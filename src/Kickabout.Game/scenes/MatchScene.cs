@@ -27,6 +27,7 @@ public static partial class MatchScene
         // A set-up or a language table already alive from an earlier scene wins over these.
         Data.PlaceInScene(world);
         world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        world.CreateObject("OfflineRoom").AddComponent<OfflineRoom>();
 
         var camera = BuildCamera(world);
         BuildPitch(world);
@@ -35,7 +36,11 @@ public static partial class MatchScene
         var hud = BuildHud(world);
         BuildGame(world, camera, markers, hud);
         BuildBall(world);
+        var statistics = BuildStatistics(world);
         MatchControlsHud.Build(world);
+        MatchSceneLabels.Localise(world);
+        PausePanel.Build(world, statistics);
+        PopupPanel.Place(world);
         var sounds = GameSoundBank.For(world);
         for (int team = 1; team <= 2; team++)
         {
@@ -61,6 +66,9 @@ public static partial class MatchScene
         var obj = world.CreateObject("Game");
         var view = obj.AddComponent<NetworkView>();
         var game = obj.AddComponent<Match.Game>();
+
+        // Before the ball's own after-frame hooks, so a carried ball follows a holder put back in.
+        obj.AddComponent<MatchScenePlayerGuard>();
         view.Observe(game);
         game.view = view;
         var sounds = GameSoundBank.For(world);

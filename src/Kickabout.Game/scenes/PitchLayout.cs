@@ -23,8 +23,11 @@ public static class PitchLayout
     public const float GoalDepth = 2f;
     public const float PostRadius = 0.1f;
 
-    /// <summary>The goal volume starts this far behind the line, so the whole ball is over it.</summary>
-    public const float GoalTriggerStart = 0.4f;
+    /// <summary>
+    /// The goal volume starts this far behind the line: a ball's diameter and a little, so a ball
+    /// that touches the volume is wholly over the line.
+    /// </summary>
+    public const float GoalTriggerStart = (2f * BallRadius) + 0.02f;
 
     // Tall and unseen above the boards: a ball deflected upwards must still stay in.
     public const float WallHeight = 10f;

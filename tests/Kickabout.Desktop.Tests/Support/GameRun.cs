@@ -11,6 +11,8 @@ namespace Kickabout.Desktop.Tests.Support;
 public sealed class GameRun : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
 
     public GameRun()
     {
@@ -45,8 +47,24 @@ public sealed class GameRun : IDisposable
         return path;
     }
 
-    /// <summary>Runs the game with these arguments (plus --data) and waits for it to quit.</summary>
+    /// <summary>Runs the game with these arguments (after --data) and waits for it to quit with 0.</summary>
     public GameRun Run(params string[] args)
+    {
+        RunAllowingFailure(args);
+        Assert.True(ExitCode == 0, $"The game exited with {ExitCode}.\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
+        return this;
+    }
+
+    /// <summary>Runs the game with these arguments (after --data, so a --data of theirs wins) and waits for it to quit.</summary>
+    public GameRun RunAllowingFailure(params string[] args)
+    {
+        using var process = Start(args);
+        Finish(process);
+        return this;
+    }
+
+    /// <summary>Starts the game with these arguments (after --data) and returns at once.</summary>
+    public Process Start(params string[] args)
     {
         var gameDll = typeof(Kickabout.Desktop.Hosting.DesktopOptions).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -58,22 +76,27 @@ public sealed class GameRun : IDisposable
             WorkingDirectory = Folder,
         };
         info.ArgumentList.Add(gameDll);
+        info.ArgumentList.Add("--data");
+        info.ArgumentList.Add(PathOf("data"));
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
 
-        info.ArgumentList.Add("--data");
-        info.ArgumentList.Add(PathOf("data"));
         info.Environment["HOME"] = Home;
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
+        var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (stdout) { stdout.AppendLine(e.Data); } } };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (stderr) { stderr.AppendLine(e.Data); } } };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Waits for a started game to quit and collects its output and exit code.</summary>
+    public void Finish(Process process)
+    {
+        ArgumentNullException.ThrowIfNull(process);
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -82,11 +105,17 @@ public sealed class GameRun : IDisposable
         }
 
         process.WaitForExit();
-        Stdout = stdout.ToString();
-        Stderr = stderr.ToString();
+        lock (stdout)
+        {
+            Stdout = stdout.ToString();
+        }
+
+        lock (stderr)
+        {
+            Stderr = stderr.ToString();
+        }
+
         ExitCode = process.ExitCode;
-        Assert.True(ExitCode == 0, $"The game exited with {ExitCode}.\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
-        return this;
     }
 
     public void Dispose()

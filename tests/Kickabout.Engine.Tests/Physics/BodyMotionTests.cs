@@ -102,6 +102,42 @@ public sealed class BodyMotionTests
         Assert.Equal(Vector3.Zero, body.AngularVelocity);
     }
 
+    // A body without gravity, its height locked, keeps its y exactly whatever lands on it or it is
+    // pushed into, and still moves freely across; code may still lift it.
+    [Fact]
+    public void A_body_with_its_height_locked_keeps_it_through_contacts_and_velocities()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var o = s.World.CreateObject("player");
+        o.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var box = o.AddComponent<BoxShape>();
+        box.Size = new Vector3(0.7f, 1f, 0.5f);
+        var body = o.AddComponent<PhysicsBody>();
+        body.Mass = 70f;
+        body.UseGravity = false;
+        body.Constraints = RotationLock.All;
+        body.PositionConstraints = PositionLock.Y;
+
+        // Heavy balls dropped on it, one pushed in from the side, and a velocity that points down.
+        var falling = s.Ball(new Vector3(0.1f, 3f, 0f), radius: 0.3f, bounciness: 0f);
+        falling.Mass = 40f;
+        var side = s.Ball(new Vector3(-1.5f, 0.5f, 0f), radius: 0.3f);
+        side.Velocity = new Vector3(20f, -5f, 0f);
+        body.Velocity = new Vector3(2f, -3f, 0f);
+        for (int i = 0; i < 150; i++)
+        {
+            s.Step();
+            Assert.Equal(0.5f, o.Transform.Position.Y);
+            Assert.Equal(0f, body.Velocity.Y);
+        }
+
+        Assert.True(o.Transform.Position.X > 1f, $"did not move across: {o.Transform.Position}");
+        o.Transform.Position = new Vector3(0f, 1.25f, 0f);
+        s.Step(5);
+        Assert.Equal(1.25f, o.Transform.Position.Y);
+    }
+
     [Fact]
     public void A_kinematic_ball_carried_by_code_then_released_and_kicked_gets_impulse_over_mass()
     {

@@ -106,7 +106,6 @@ public sealed class StoredSettingsTests : IDisposable
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("{\"coins\": 5}")]
     [InlineData("{\"coins\": {\"int\": \"lots\"}}")]
@@ -146,6 +145,117 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(2f, again.GetFloat("speed"));
         Assert.False(again.HasKey("other"));
         Assert.Equal(2, lines.Count(static l => l.Level == LogLevel.Warning));
+    }
+
+    // One value out of float range read as an infinity, and every later save failed on it.
+    [Theory]
+    [InlineData("{\"coins\": {\"int\": 7}, \"AnyKey\": {\"float\": 3.5e38}, \"Other\": {\"float\": 1e39}}", "Other")]
+    [InlineData("{\"coins\": {\"int\": 7}, \"Low\": {\"float\": -1e39}}", "Low")]
+    public void A_float_out_of_range_on_disk_reads_as_absent_and_saves_keep_working(string content, string bad)
+    {
+        File.WriteAllText(FilePath, content);
+        var store = Open();
+        Assert.Equal(7, store.GetInt("coins"));
+        Assert.False(store.HasKey(bad));
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains(bad, StringComparison.Ordinal));
+
+        store.SetInt("coins", 8);
+        store.Save();
+        Assert.Equal(8, Open().GetInt("coins"));
+        Assert.DoesNotContain(lines, static l => l.Level == LogLevel.Error);
+    }
+
+    public static TheoryData<string> FilesNotToRead => ["empty", "pipe", "link to /dev/zero", "folder", "17 MB"];
+
+    // Judged before a byte is read: a pipe would hang the start, /dev/zero or a huge file fill the
+    // memory. Each is set aside as it is and the store starts from defaults and saves again.
+    [Theory]
+    [MemberData(nameof(FilesNotToRead))]
+    public void A_file_that_is_no_settings_file_is_set_aside_unread(string kind)
+    {
+        switch (kind)
+        {
+            case "empty":
+                File.WriteAllText(FilePath, string.Empty);
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+                {
+                    Assert.True(mkfifo.WaitForExit(5000));
+                }
+
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            default:
+                using (var big = File.Create(FilePath))
+                {
+                    big.SetLength(17L * 1024 * 1024);
+                }
+
+                break;
+        }
+
+        var store = Open();
+        store.UtcClock = static () => new DateTime(2024, 5, 17, 13, 4, 5, DateTimeKind.Utc);
+        Assert.Equal(0, store.GetInt("coins"));
+        Assert.True(Path.Exists(FilePath + ".corrupt-20240517-130405"));
+        Assert.Contains(lines, static l => l.Level == LogLevel.Warning && l.Text.Contains("kept as", StringComparison.Ordinal));
+
+        store.SetInt("coins", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("coins"));
+    }
+
+    // A pipe left where the save writes its temporary file would make the save wait for a reader.
+    [Fact]
+    public void A_save_goes_through_a_pipe_left_as_its_temporary_file()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath + ".tmp"))
+        {
+            Assert.True(mkfifo.WaitForExit(5000));
+        }
+
+        var store = Open();
+        store.SetInt("coins", 4);
+        var saving = new Thread(store.Save) { IsBackground = true };
+        saving.Start();
+        Assert.True(saving.Join(TimeSpan.FromSeconds(20)), "the save hung on the pipe");
+        Assert.Equal(4, Open().GetInt("coins"));
+    }
+
+    // Permissions are a user's to mend: the file stays as it is, and no save replaces it.
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_in_place_and_never_saved_over()
+    {
+        File.WriteAllText(FilePath, "{\"coins\": {\"int\": 900}}");
+        var store = Open();
+        store.OpenForReading = static _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+        Assert.Equal(0, store.GetInt("coins"));
+        Assert.NotNull(store.Unreadable);
+
+        store.SetInt("coins", 1);
+        store.Save();
+        store.Save();
+        Assert.True(store.IsDirty);
+        Assert.Equal("{\"coins\": {\"int\": 900}}", File.ReadAllText(FilePath));
+        Assert.Equal(900, Open().GetInt("coins"));
+        Assert.Equal(2, lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains(FilePath, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_told_at_start()
+    {
+        string blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "x");
+        using var t = new TestWorld(Path.Combine(blocker, "Kickabout"));
+        t.World.CheckStorage();
+        Assert.Contains(t.Warnings, w => w.Contains(t.World.DataFolder.Root, StringComparison.Ordinal) && w.Contains("cannot be written", StringComparison.Ordinal));
+        t.World.Settings.SetInt("coins", 1);
     }
 
     [Fact]

@@ -73,6 +73,21 @@ public sealed class LanguageDataTests
         Assert.Equal(0, t.World.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("_fr")]
+    [InlineData("_es")]
+    [InlineData("_pt")]
+    [InlineData("_it")]
+    public void Every_rating_prompt_file_holds_every_key_of_its_panel(string tag)
+    {
+        var table = Read(Halvorn_Rate.LanguageManager.ResourcePrefix + tag);
+
+        var missing = Halvorn_Rate.RatePromptKeys.All.Where(k => !table.TryGetValue(k, out var text) || string.IsNullOrWhiteSpace(text)).ToList();
+        Assert.True(missing.Count == 0, $"{tag} lacks: {string.Join(", ", missing)}");
+        Assert.Empty(table.Keys.Except(Halvorn_Rate.RatePromptKeys.All));
+    }
+
     private static Dictionary<string, string> Read(string resource)
     {
         var path = Path.Combine(DataTestWorld.ShippedContent, resource + ".txt");

@@ -29,10 +29,10 @@ internal sealed class MatchFixture : IDisposable
     private readonly string folder;
     private readonly HookExceptionCheck hookExceptions;
 
-    private MatchFixture(int seed, Action<World>? prepare, PlayerSetup[] setups)
+    private MatchFixture(int seed, Action<World>? prepare, PlayerSetup[] setups, INetworkSession? network = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "kickabout-match-tests", Guid.NewGuid().ToString("N"));
-        World = new World(new WorldOptions { Seed = seed, DataFolderPath = folder });
+        World = new World(new WorldOptions { Seed = seed, DataFolderPath = folder, Network = network });
         hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World, FrameTime);
         World.Scenes.Register("fixture", 9, w => Build(w, setups));
@@ -71,6 +71,9 @@ internal sealed class MatchFixture : IDisposable
     /// <summary>Two outfield players a side and no keepers, unless told otherwise.</summary>
     public static MatchFixture Create(int seed = 1, Action<World>? prepare = null, params PlayerSetup[] setups) =>
         new(seed, prepare, setups.Length > 0 ? setups : DefaultSetups);
+
+    /// <summary>The default players on a world whose networking layer is <paramref name="network"/>.</summary>
+    public static MatchFixture Online(INetworkSession network) => new(1, null, DefaultSetups, network);
 
     public static readonly PlayerSetup[] DefaultSetups =
     [

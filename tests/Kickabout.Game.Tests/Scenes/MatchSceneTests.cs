@@ -102,8 +102,11 @@ public sealed class MatchSceneTests
         Assert.True(PitchLayout.GoalHalfWidth >= 2.5f + PitchLayout.BallRadius);
         Assert.True(7f < PitchLayout.HalfLength - 5f);
         Assert.True(PitchLayout.StartSpot(1, 1, goalkeeper: true).X < -11f);
-        float triggerDepth = PitchLayout.GoalDepth - PitchLayout.GoalTriggerStart - 0.1f;
-        Assert.True(triggerDepth > (35f * 0.02f) + (2f * PitchLayout.BallRadius));
+        // The goal volume: touched only by a ball wholly over the line, and the stretch where the
+        // ball's centre can be in touch with it, up to the net, longer than a step at top speed.
+        Assert.True(PitchLayout.GoalTriggerStart >= 2f * PitchLayout.BallRadius);
+        float reachable = PitchLayout.GoalDepth - 0.025f - PitchLayout.GoalTriggerStart;
+        Assert.True(reachable > 35f * 0.02f);
         Assert.True(PitchLayout.KickAreaSpot(1, 1).X < PitchLayout.HalfLength - 4.3f);
         Assert.False(Layers.Collides(Layers.GoalAim, Layers.Ball));
         Assert.False(Layers.Collides(Layers.CatchVolumes, Layers.Players));

@@ -45,6 +45,23 @@ internal sealed class DataTestWorld : IDisposable
         return path;
     }
 
+    /// <summary>Runs code with this world current.</summary>
+    public void Do(Action action)
+    {
+        using (World.Enter())
+        {
+            action();
+        }
+    }
+
+    public T Get<T>(Func<T> read)
+    {
+        using (World.Enter())
+        {
+            return read();
+        }
+    }
+
     /// <summary>Registers a scene and loads it at once.</summary>
     public void Load(string name, Action<World> build, int buildIndex = 0)
     {

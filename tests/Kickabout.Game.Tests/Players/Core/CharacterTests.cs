@@ -198,6 +198,33 @@ public sealed class CharacterTests
         Assert.Equal(Character.ballColliderRadius, c.ballCollider.Radius);
     }
 
+    // A goal cuts the slide short: the celebration takes over before the end step brings the body
+    // back to its feet. Back on the spot the body stands on the grass again, box and all.
+    [Fact]
+    public void A_slide_cut_short_by_a_goal_leaves_the_body_on_the_ground_after_the_reset()
+    {
+        using var f = MatchFixture.Create();
+        var c = f.Player(1, 1);
+        f.StartClock();
+        f.Do(() =>
+        {
+            c.mRigidbody.Velocity = new Vector3(3f, 0f, 0f);
+            c.SlidingTackle();
+        });
+        f.Run(0.2f);
+        f.Do(() =>
+        {
+            Assert.True(c.Transform.Position.Y < -0.2f, $"the slide did not lower the figure: {c.Transform.Position.Y}");
+            c.Commemorate();
+        });
+        f.Run(2.5f);
+        f.Do(() =>
+        {
+            Assert.Equal(0f, c.Transform.Position.Y);
+            Assert.Equal(1f, c.mCollider.Center.Y);
+        });
+    }
+
     [Fact]
     public void Reset_puts_the_player_back_facing_the_ball_unless_the_match_is_over()
     {

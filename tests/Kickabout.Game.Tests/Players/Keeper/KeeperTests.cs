@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Game.Frontend;
 using Kickabout.Game.Players;
 using Kickabout.Game.Tests.Players.Ai;
 using GkState = Kickabout.Game.Players.AIGKCharacter.GoalkeeperState;
@@ -103,6 +104,11 @@ public class KeeperTests
         Assert.InRange(frames, 179, 182);
         Assert.Equal(-90f, keeper.currentCantShotTime, 2);
         Assert.True(keeper.hasBall);
+
+        // The tip about the blocked keeper opens over a frozen match in any offline match.
+        Assert.True(PopupManager.IsShown);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.Equal(LanguageManager.Instance!.Get(LanguageKeys.HelpBallGK), PopupManager.Instance!.text!.Text);
     }
 
     [Fact]

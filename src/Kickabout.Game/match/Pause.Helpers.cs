@@ -1,0 +1,68 @@
+using Kickabout.Engine.Networking;
+using Kickabout.Engine.Ui;
+
+namespace Kickabout.Game.Match;
+
+public sealed partial class Pause
+{
+    private const string MenuScene = "1 menu";
+
+    private static readonly object?[] NoArguments = [];
+
+    // One player in the room (every single-player match) or offline: the first resume is enough.
+    private bool IsLonePlayer() => World.Network.IsOffline || World.Network.CurrentRoom is not { PeerCount: not 1 };
+
+    // Buffered while the room holds one player, so a peer joining during the pause hears of it.
+    private RemoteTarget Target => World.Network.CurrentRoom is { PeerCount: 1 } ? RemoteTarget.AllBuffered : RemoteTarget.All;
+
+    // A remote call through the pause screen's view; without one (a bare test scene) it runs here.
+    private void Send(string method, int? player)
+    {
+        if (view is not null)
+        {
+            if (player is { } p)
+            {
+                view.RemoteCall(method, Target, p);
+            }
+            else
+            {
+                view.RemoteCall(method, Target, NoArguments);
+            }
+
+            return;
+        }
+
+        if (player is { } index)
+        {
+            ResumeGame(index);
+        }
+        else
+        {
+            PauseGame();
+        }
+    }
+
+    private void Raise(PauseEvent? handlers, string name) => Handlers.Raise(this, handlers, name, static h => h());
+
+    private static void SetText(UiText? label, string? text)
+    {
+        if (label is not null && text is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void SetFlag(UiImage? image, Data data, int teamId)
+    {
+        if (image is not null && teamId >= 0 && teamId < data.teamFlags.Length)
+        {
+            image.Texture = data.teamFlags[teamId];
+        }
+    }
+
+    private sealed class PauseEvents
+    {
+        public PauseEvent? onPause;
+        public PauseEvent? onResume;
+    }
+}

@@ -1,0 +1,121 @@
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Hosting;
+using Kickabout.Engine.Input;
+using Kickabout.Engine.Ui;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
+using Kickabout.Game.Scenes;
+
+namespace Kickabout.Game.Tests.Frontend;
+
+/// <summary>
+/// A headless world holding the real popup panel, the language table and a probe that notes, in
+/// its frame hook, whether the popup looked open when the back key went down.
+/// </summary>
+internal sealed class PopupWorld : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "kickabout-popup-tests", Guid.NewGuid().ToString("N"));
+
+    public PopupWorld(Action<World>? prepare = null, Action<World>? build = null)
+    {
+        World = new World(new WorldOptions { DataFolderPath = folder });
+        Host = new HeadlessHost(World);
+        World.Scenes.Register("popup", 9, w =>
+        {
+            w.CreateObject("LanguageManager").AddComponent<LanguageManager>();
+            Probe = w.CreateObject("Probe").AddComponent<BackKeyProbe>();
+            PopupPanel.Place(w);
+            build?.Invoke(w);
+        });
+        using (World.Enter())
+        {
+            prepare?.Invoke(World);
+        }
+
+        Host.Load("popup");
+        Host.Step();
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public BackKeyProbe Probe { get; private set; } = null!;
+
+    public PopupManager Popup => Get(() => PopupManager.Instance!);
+
+    public bool Shown => Get(() => PopupManager.IsShown);
+
+    public float TimeScale => World.Time.TimeScale;
+
+    public void Do(Action action)
+    {
+        using (World.Enter())
+        {
+            action();
+        }
+    }
+
+    public T Get<T>(Func<T> read)
+    {
+        using (World.Enter())
+        {
+            return read();
+        }
+    }
+
+    /// <summary>One frame with the key down, then one with it up.</summary>
+    public void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Host.Step();
+        World.Input.SetKey(key, false);
+        Host.Step();
+    }
+
+    public void Press(GamepadButton button)
+    {
+        World.Input.SetButton(button, true);
+        Host.Step();
+        World.Input.SetButton(button, false);
+        Host.Step();
+    }
+
+    /// <summary>A pointer click in the middle of a control, as the window's mouse would give it.</summary>
+    public void Click(UiElement target)
+    {
+        var centre = Get(() => target.ScreenRect.Center);
+        World.Input.SetPointer(centre, true);
+        Host.Step();
+        World.Input.SetPointer(centre, false);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Sets the stored game mode (practice 3) as the menu would.</summary>
+    public static void Mode(World w, GameModeScript.GameMode mode) => w.Settings.SetInt(PrefKeys.Mode, (int)mode);
+
+    internal sealed class BackKeyProbe : Component
+    {
+        public List<bool> SeenOpenOnBack { get; } = [];
+
+        protected override void OnFrame()
+        {
+            if (World.Input.BackPressed)
+            {
+                SeenOpenOnBack.Add(PopupManager.IsShown);
+            }
+        }
+    }
+}
