@@ -93,6 +93,9 @@ internal sealed class Loopback : IDisposable
         }
     }
 
+    /// <summary>A frame length that replaces the wall clock's (a fake clock for time-outs); pace with <see cref="RealTime"/>.</summary>
+    public float? FixedFrame { get; set; }
+
     /// <summary>About 60 frames a second, as in the window, instead of as many as the loop turns.</summary>
     public bool RealTime { get; set; }
 
@@ -116,7 +119,7 @@ internal sealed class Loopback : IDisposable
         }
 
         double now = wall.Elapsed.TotalSeconds;
-        float frame = (float)Math.Clamp(now - lastStep, 1e-4, 0.1);
+        float frame = FixedFrame ?? (float)Math.Clamp(now - lastStep, 1e-4, 0.1);
         lastStep = now;
         foreach (var c in clients)
         {
