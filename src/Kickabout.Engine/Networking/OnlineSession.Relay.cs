@@ -245,6 +245,12 @@ public sealed partial class OnlineSession
         }
 
         int current = (view.Owner ?? MasterPeer)?.Number ?? 0;
+        if (current == newOwner)
+        {
+            // Both peers handed the ball to the same peer (each runs the change of holder); nothing to do.
+            return;
+        }
+
         if (sender != current && sender != masterNumber)
         {
             world?.Log.Warning($"Ownership change of view {viewId} dropped: peer {sender} neither owns it nor is the master.");
