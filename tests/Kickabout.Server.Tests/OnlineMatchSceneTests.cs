@@ -1,8 +1,10 @@
 using Kickabout.Engine.Networking;
 using Kickabout.Game.Match;
+using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
 using Kickabout.Game.Scenes;
 using Kickabout.Server.Tests.Support;
+using MatchBall = Kickabout.Game.Balls.Ball;
 using MatchGame = Kickabout.Game.Match.Game;
 
 namespace Kickabout.Server.Tests;
@@ -71,6 +73,30 @@ public sealed class OnlineMatchSceneTests : IDisposable
         net.For(0.5);
         Assert.Equal((1, 1), (GameOf(master).PScore, GameOf(master).OScore));
         Assert.Equal((1, 1), (GameOf(guest).PScore, GameOf(guest).OScore));
+    }
+
+    [Fact]
+    public void A_change_of_holder_hands_the_balls_view_to_the_holders_peer_and_minus_one_releases_it_everywhere()
+    {
+        NetworkView ViewOf(ClientPeer c, string name) => c.World.Find(name)!.GetComponent<NetworkView>()!;
+        MatchBall BallOf(ClientPeer c) => On(c, static () => MatchBall.Instance!);
+
+        // The guest plays team 2's keeper; before the whistle only keepers may take the ball.
+        var guestPeer = master.Session.Peers.Single(p => p.Number == guest.Session.LocalPeer.Number);
+        master.Session.TransferOwnership(ViewOf(master, "Team2Goalkeeper"), guestPeer);
+        net.Until(() => ViewOf(guest, "Team2Goalkeeper").IsMine, "the guest owns its keeper");
+
+        var keeper = master.World.Find("Team2Goalkeeper")!.GetComponent<Character>()!;
+        Do(master, () => BallOf(master).GiveTo(keeper));
+        net.Until(() => BallOf(guest).CurrentHolder?.SceneObject.Name == "Team2Goalkeeper", "the guest's ball is held by its keeper");
+        Assert.True(BallOf(guest).view!.IsMine);
+        Assert.False(BallOf(master).view!.IsMine);
+        Assert.Equal("Team2Goalkeeper", BallOf(master).CurrentHolder?.SceneObject.Name);
+
+        // Now only the guest decides: its release reaches the master.
+        Do(guest, () => BallOf(guest).GiveTo(null));
+        net.Until(() => BallOf(master).CurrentHolder is null, "the master's ball is free");
+        Assert.Null(BallOf(guest).CurrentHolder);
     }
 
     [Fact]
