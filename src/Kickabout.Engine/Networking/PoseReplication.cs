@@ -95,7 +95,7 @@ public sealed class PoseReplication : Component, IReplicated
     {
         view = GetComponent<NetworkView>();
         view?.Observe(this);
-        animator = GetComponent<AnimationController>();
+        animator = GetComponent<AnimationController>() ?? GetComponentInChildren<AnimationController>();
         body = GetComponent<PhysicsBody>();
     }
 

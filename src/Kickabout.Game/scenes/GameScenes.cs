@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public const string Match = "4 scene";
     public const int MatchBuildIndex = 4;
+    public const string OnlineMatch = "5 online";
+    public const int OnlineMatchBuildIndex = 5;
 
     /// <summary>Registers the match scene (and the templates it uses) with a world.</summary>
     public static void Register(World world)
@@ -20,6 +22,11 @@ public static class GameScenes
         if (!world.Scenes.Contains(Match))
         {
             world.Scenes.Register(Match, MatchBuildIndex, MatchScene.Build);
+        }
+
+        if (!world.Scenes.Contains(OnlineMatch))
+        {
+            world.Scenes.Register(OnlineMatch, OnlineMatchBuildIndex, MatchScene.BuildOnline);
         }
     }
 }

@@ -25,7 +25,7 @@ public static partial class MatchScene
 
     private static readonly Rgba[] TeamColours = [new(200, 30, 30), new(30, 70, 200)];
 
-    private static void BuildBall(World world)
+    private static SceneObject BuildBall(World world)
     {
         var obj = world.CreateObject("Ball");
         obj.Tag = "Ball";
@@ -54,9 +54,10 @@ public static partial class MatchScene
         guard.radius = L.BallRadius;
         SceneLook.Add(world, obj.Transform, "BallModel", MeshShape.Sphere, Vector3.Zero, new Vector3(2f * L.BallRadius), Rgba.White, BallTexture());
         obj.AddComponent<BlobShadow>();
+        return obj;
     }
 
-    private static void BuildPlayer(World world, int team, int playerNumber, bool goalkeeper, GameSoundBank sounds)
+    private static SceneObject BuildPlayer(World world, int team, int playerNumber, bool goalkeeper, GameSoundBank sounds, Action<SceneObject, int, int, bool>? attach = null)
     {
         string name = goalkeeper ? $"Team{team}Goalkeeper" : $"Team{team}Player{playerNumber}";
         var obj = world.CreateObject(name);
@@ -105,8 +106,9 @@ public static partial class MatchScene
         model.AddComponent<AnimationController>().Definition = CharacterAnimation.Create();
         obj.AddComponent<BlobShadow>();
 
-        MatchPlayerKinds.Attach(obj, team, playerNumber, goalkeeper);
+        (attach ?? MatchPlayerKinds.Attach)(obj, team, playerNumber, goalkeeper);
         SetCharacterSceneValues(obj, team, playerNumber, goalkeeper, capsule, passMarker, view, sounds);
+        return obj;
     }
 
     // What the scene sets on every character component the kinds put on the object.
