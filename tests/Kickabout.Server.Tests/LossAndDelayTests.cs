@@ -49,7 +49,8 @@ public sealed class LossAndDelayTests
                     mover.GetComponent<NetworkView>()!.RemoteCall("Say", RemoteTarget.All, $"goal {++goals}");
                 }
 
-                if (pose.SnapshotCount > 2)
+                // While it runs (the stop itself may be carried on a little past and pulled back).
+                if (pose.SnapshotCount > 2 && t < 2.9)
                 {
                     seen.Add((theirs.Transform.Position.X, bob.Host.FrameTime));
                 }
