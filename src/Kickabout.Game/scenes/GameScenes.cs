@@ -39,7 +39,7 @@ public static class GameScenes
         RegisterOnce(world, Match, MatchBuildIndex, MatchScene.Build);
         RegisterOnce(world, OnlineMatch, OnlineMatchBuildIndex, MatchScene.BuildOnline);
         RegisterOnce(world, Tournament, TournamentBuildIndex, TournamentScene.Build);
-        RegisterOnce(world, Lobby, LobbyBuildIndex, LobbyPlaceholderScene.Build);
+        RegisterOnce(world, Lobby, LobbyBuildIndex, LobbyScene.Build);
     }
 
     private static void RegisterOnce(World world, string name, int buildIndex, Action<World> build)
