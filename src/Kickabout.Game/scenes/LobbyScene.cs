@@ -21,7 +21,7 @@ public static class LobbyScene
 
     private static readonly Vector2 EntrySize = new(520f, LobbyManager.EntryHeight);
     private static readonly Vector2 FieldSize = new(440f, 52f);
-    private static readonly Vector2 WayInSize = new(440f, 58f);
+    private static readonly Vector2 WayInSize = new(440f, 52f);
 
     // Generated nicknames: a prefix and a name; the first of each is never picked.
     private static readonly string[] Prefixes = ["", "Super", "Golden", "Rapid", "Lucky", "Mighty", "Swift", "Clever"];
@@ -50,16 +50,16 @@ public static class LobbyScene
         var setter = logic.AddComponent<PrefsSetter>();
         setter.pref = PrefKeys.MpOption;
 
-        var side = Panel(canvas, "Choices", Centre, new Vector2(320f, -20f), new Vector2(520f, 500f)).SceneObject;
-        Label(side, "NicknameLabel", OnlineKeys.LobbyNickname, Top, new Vector2(0f, -30f), FieldSize, 26f);
-        var nickname = UiFactory.InputField(side, "Nickname", string.Empty, Top, new Vector2(0f, -76f), FieldSize, maxLength: 16);
+        var side = Panel(canvas, "Choices", Centre, new Vector2(310f, -10f), new Vector2(520f, 460f)).SceneObject;
+        Label(side, "NicknameLabel", OnlineKeys.LobbyNickname, Top, new Vector2(0f, -20f), FieldSize, 26f);
+        var nickname = UiFactory.InputField(side, "Nickname", string.Empty, Top, new Vector2(0f, -58f), FieldSize, maxLength: 16);
         var nick = side.AddComponent<NicknameService>();
         nick.inputName = nickname;
         nick.prefixes = Prefixes;
         nick.names = Names;
         nick.maxNumber = 100;
-        Label(side, "RoomNameLabel", OnlineKeys.LobbyRoomName, Top, new Vector2(0f, -130f), FieldSize, 26f);
-        var roomName = UiFactory.InputField(side, "RoomName", string.Empty, Top, new Vector2(0f, -176f), FieldSize, maxLength: 24);
+        Label(side, "RoomNameLabel", OnlineKeys.LobbyRoomName, Top, new Vector2(0f, -102f), FieldSize, 26f);
+        var roomName = UiFactory.InputField(side, "RoomName", string.Empty, Top, new Vector2(0f, -140f), FieldSize, maxLength: 24);
         side.AddComponent<RoomNamePicker>().inputField = roomName;
 
         void GoIn(NetManager.MultiplayerMode mode)
@@ -68,19 +68,19 @@ public static class LobbyScene
             back.OnClick(GameScenes.OnlineMatch);
         }
 
-        var create = Button(side, "Create", OnlineKeys.LobbyCreate, Top, new Vector2(0f, -250f), WayInSize, () => GoIn(NetManager.MultiplayerMode.Create));
-        var random = Button(side, "JoinRandom", OnlineKeys.LobbyJoinRandom, Top, new Vector2(0f, -316f), WayInSize, () => GoIn(NetManager.MultiplayerMode.JoinRandom));
-        var quick = Button(side, "Quick", OnlineKeys.LobbyQuick, Top, new Vector2(0f, -382f), WayInSize, () => GoIn(NetManager.MultiplayerMode.Quick));
-        var friend = Button(side, "WithFriend", OnlineKeys.LobbyFriend, Top, new Vector2(0f, -448f), WayInSize, () => GoIn(NetManager.MultiplayerMode.WithFriend));
-        var backButton = Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(-470f, 50f), new Vector2(220f, 56f), () => back.OnClick(GameScenes.Menu));
+        var create = Button(side, "Create", OnlineKeys.LobbyCreate, Top, new Vector2(0f, -210f), WayInSize, () => GoIn(NetManager.MultiplayerMode.Create));
+        var random = Button(side, "JoinRandom", OnlineKeys.LobbyJoinRandom, Top, new Vector2(0f, -268f), WayInSize, () => GoIn(NetManager.MultiplayerMode.JoinRandom));
+        var quick = Button(side, "Quick", OnlineKeys.LobbyQuick, Top, new Vector2(0f, -326f), WayInSize, () => GoIn(NetManager.MultiplayerMode.Quick));
+        var friend = Button(side, "WithFriend", OnlineKeys.LobbyFriend, Top, new Vector2(0f, -384f), WayInSize, () => GoIn(NetManager.MultiplayerMode.WithFriend));
+        var backButton = Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(-470f, 44f), new Vector2(220f, 52f), () => back.OnClick(GameScenes.Menu));
         logic.AddComponent<ScreenFocus>().candidates = [quick, create, random, friend, nickname, roomName, backButton];
     }
 
     private static void BuildRoomList(SceneObject canvas, SceneObject logic)
     {
-        var list = Panel(canvas, "Rooms", Centre, new Vector2(-300f, -20f), new Vector2(560f, 500f)).SceneObject;
+        var list = Panel(canvas, "Rooms", Centre, new Vector2(-300f, -10f), new Vector2(560f, 460f)).SceneObject;
         Label(list, "RoomsLabel", OnlineKeys.LobbyRooms, Top, new Vector2(0f, -30f), new Vector2(520f, 44f), 30f, upper: true).Color = AccentColor;
-        var content = UiFactory.Rect(list, "Content", Top, new Vector2(0f, -250f), new Vector2(520f, 400f));
+        var content = UiFactory.Rect(list, "Content", Top, new Vector2(0f, -250f), new Vector2(520f, 380f));
         var empty = Label(list, "NoRooms", OnlineKeys.LobbyNoRooms, Centre, Vector2.Zero, new Vector2(500f, 90f), 24f);
         var connecting = Label(list, "Connecting", OnlineKeys.LobbyConnecting, Centre, new Vector2(0f, -60f), new Vector2(500f, 50f), 24f);
         var lobby = logic.AddComponent<LobbyManager>();
