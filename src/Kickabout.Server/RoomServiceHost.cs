@@ -77,7 +77,10 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
         thread?.Join();
         net.Stop(sendDisconnectMessages: true);
         stop.Dispose();
-        log("Room service stopped");
+        if (thread is not null)
+        {
+            log("Room service stopped");
+        }
     }
 
     void IServiceTransport.Send(int peerId, ReadOnlySpan<byte> message, bool reliable)

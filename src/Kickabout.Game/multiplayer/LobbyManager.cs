@@ -143,7 +143,8 @@ public sealed class LobbyManager : Component
     {
         if (entry.Transform is { } t && t.SceneObject.GetComponent<UiRect>() is { } rect)
         {
-            rect.AnchoredPosition = new Vector2(0f, -(EntryHeight / 2f) - (index * (EntryHeight + 8f)));
+            // Entries hang from the top of the list (their pivot is their top edge).
+            rect.AnchoredPosition = new Vector2(0f, -index * (EntryHeight + 8f));
         }
     }
 

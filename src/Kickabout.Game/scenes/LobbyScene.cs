@@ -80,7 +80,7 @@ public static class LobbyScene
     {
         var list = Panel(canvas, "Rooms", Centre, new Vector2(-300f, -10f), new Vector2(560f, 460f)).SceneObject;
         Label(list, "RoomsLabel", OnlineKeys.LobbyRooms, Top, new Vector2(0f, -30f), new Vector2(520f, 44f), 30f, upper: true).Color = AccentColor;
-        var content = UiFactory.Rect(list, "Content", Top, new Vector2(0f, -250f), new Vector2(520f, 380f));
+        var content = UiFactory.Rect(list, "Content", Top, new Vector2(0f, -70f), new Vector2(520f, 370f));
         var empty = Label(list, "NoRooms", OnlineKeys.LobbyNoRooms, Centre, Vector2.Zero, new Vector2(500f, 90f), 24f);
         var connecting = Label(list, "Connecting", OnlineKeys.LobbyConnecting, Centre, new Vector2(0f, -60f), new Vector2(500f, 50f), 24f);
         var lobby = logic.AddComponent<LobbyManager>();
