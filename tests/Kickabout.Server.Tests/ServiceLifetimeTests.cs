@@ -66,6 +66,30 @@ public sealed class ServiceLifetimeTests
         net.Until(() => second.Session.InRoom, "the second window joins it");
     }
 
+    [Fact]
+    public void A_service_on_the_local_network_answers_the_broadcast_probe_with_its_port()
+    {
+        int port = FreePort();
+        using var host = new RoomServiceHost();
+        Assert.True(host.Start(IPAddress.Any, port));
+        using var finder = new LanServiceFinder(port);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (finder.Found.Count == 0 && clock.Elapsed.TotalSeconds < 5)
+        {
+            if (clock.ElapsedMilliseconds % 500 < 5)
+            {
+                finder.Probe();
+            }
+
+            finder.Poll();
+            Thread.Sleep(5);
+        }
+
+        // One answer per address the probe reached the service on.
+        Assert.NotEmpty(finder.Found);
+        Assert.All(finder.Found, f => Assert.Equal(port, f.Port));
+    }
+
     private sealed class Cleanup(List<RoomServiceHost> hosts) : IDisposable
     {
         public void Dispose() => hosts.ForEach(static h => h.Dispose());
