@@ -1,4 +1,5 @@
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Networking;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using Kickabout.Game.Multiplayer;
@@ -145,6 +146,21 @@ public sealed class OnlineMatchTests : IDisposable
         var third = Enter("Cat", NetManager.MultiplayerMode.WithFriend, "Cup", 1);
         net.Until(() => third.World.CurrentSceneName == NetManager.LobbyScene, "the third friend goes back to the lobby");
         Assert.Equal(On(third, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(third));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0, 1, 2, 3 }, 3)]
+    [InlineData(null, 999)]
+    public void A_skills_record_or_team_we_cannot_trust_fails_the_join_back_to_the_lobby(byte[]? skills, int teamId)
+    {
+        var (_, guest) = Match();
+        var manager = guest.World.Find("NetManager")!.GetComponent<NetworkView>()!;
+        var record = skills ?? BinarySerializer<Kickabout.Game.Progression.SkillInfo>.Serialize(new());
+        Do(guest, () => RemoteCallDispatcher.InvokeFromNetwork(manager, nameof(NetManager.SetData), [1, teamId, record]));
+        net.Until(() => guest.World.CurrentSceneName == NetManager.LobbyScene, "the guest goes back to the lobby");
+        Assert.Equal(On(guest, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(guest));
+        Assert.False(guest.Session.InRoom);
+        Assert.Equal(GuestTeam, On(guest, static () => Data.Instance.playerTeam.teamId));
     }
 
     [Fact]
