@@ -37,6 +37,36 @@ public sealed class OnlineMatchTests : IDisposable
 
     private static string PopupText(ClientPeer c) => OnlinePeers.PopupText(c);
 
+    [Fact]
+    public void A_key_in_the_masters_window_does_not_kick_off_alone()
+    {
+        var master = Enter("Ann", NetManager.MultiplayerMode.Create, "Cup", MasterTeam);
+        net.Until(() => master.Session.InRoom, "the master's room");
+        master.Host.BeforeFrame = static w => w.Input.SetKey(Kickabout.Engine.Input.Key.Space, w.Time.FrameCount % 2 == 0);
+        net.For(0.5);
+        Assert.False(Started(master));
+    }
+
+    [Fact]
+    public void The_master_leaving_sends_the_guest_to_the_lobby_with_its_own_team_back()
+    {
+        var (master, guest) = Match();
+        master.Host.World.LoadScene(NetManager.LobbyScene);
+        net.Until(() => guest.World.CurrentSceneName == NetManager.LobbyScene, "the guest, master now, is sent to the lobby");
+        Assert.Equal(On(guest, static () => LanguageManager.TextOf(LanguageKeys.ErrorPlayerLeft)), PopupText(guest));
+        Assert.Equal(GuestTeam, On(guest, static () => Data.Instance.playerTeam.teamId));
+    }
+
+    [Fact]
+    public void A_random_join_that_finds_no_room_goes_back_to_the_lobby()
+    {
+        var lone = Enter("Ann", NetManager.MultiplayerMode.JoinRandom, PrefKeysDefault, MasterTeam);
+        net.Until(() => lone.World.CurrentSceneName == NetManager.LobbyScene, "back to the lobby");
+        Assert.Equal(On(lone, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(lone));
+    }
+
+    private const string PrefKeysDefault = "def";
+
     private (ClientPeer Master, ClientPeer Guest) Match(
         NetManager.MultiplayerMode masterMode = NetManager.MultiplayerMode.Create,
         NetManager.MultiplayerMode guestMode = NetManager.MultiplayerMode.Join)
