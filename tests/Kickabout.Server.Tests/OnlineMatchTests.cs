@@ -133,6 +133,10 @@ public sealed class OnlineMatchTests : IDisposable
         net.For(0.3);
         Assert.Equal(GameScenes.OnlineMatch, master.World.CurrentSceneName);
         Assert.Equal(string.Empty, PopupText(master));
+
+        // "Play again" after an online match looks for another game in the lobby.
+        Do(master, static () => MatchGame.Instance!.Rematch());
+        net.Until(() => master.World.CurrentSceneName == NetManager.LobbyScene, "play again opens the lobby");
     }
 
     [Fact]
