@@ -50,10 +50,17 @@ public sealed class OffScreenArrow : Component
             return;
         }
 
+        // Before the HUD's first layout (or in a window too small for it) there is no edge to point from.
         var size = canvas.WindowSize;
+        float edge = margin * canvas.Scale;
+        if (size.X <= 2f * edge || size.Y <= 2f * edge)
+        {
+            Show(false);
+            return;
+        }
+
         var chest = human.Transform.Position + Vector3.UnitY;
         bool inFront = view.WorldToScreen(chest, size, out var screen);
-        float edge = margin * canvas.Scale;
         if (inFront && screen.X >= edge && screen.X <= size.X - edge && screen.Y >= edge && screen.Y <= size.Y - edge)
         {
             Show(false);

@@ -74,6 +74,7 @@ public sealed class MatchCameraTests
         camera.Transform.Position = camera.Transform.Position with { X = 5f };
         var arrow = f.World.FindComponent<OffScreenArrow>()!;
         var human = PlayerSwitcher.Instance!.current!;
+        Engine.Ui.UiEventSystem.For(f.World).EnsureLayout();
 
         MatchSceneFixture.Place(human, new Vector3(-17f, 0f, -8f));
         f.Host.StepFrames(2);
