@@ -131,7 +131,8 @@ public sealed partial class Game
             return;
         }
 
-        if (PopupManager.IsShown)
+        // A goal replay on screen takes every key itself (any key goes on to the next goal).
+        if (PopupManager.IsShown || Replays.GoalReplay.IsPlayingNow)
         {
             return;
         }

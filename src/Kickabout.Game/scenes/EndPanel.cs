@@ -3,6 +3,7 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Progression;
+using Kickabout.Game.Replays;
 using static Kickabout.Game.Scenes.ScreenKit;
 
 namespace Kickabout.Game.Scenes;
@@ -45,6 +46,10 @@ public static class EndPanel
         var menu = Button(panel, "MenuButton", ScreenKeys.EndMenu, Bottom, new Vector2(-150f, 50f), ButtonSize, static () => Match.Game.Instance?.Menu());
         var again = Button(panel, "AgainButton", ScreenKeys.EndAgain, Bottom, new Vector2(150f, 50f), ButtonSize, static () => Match.Game.Instance?.Rematch());
         var next = Button(panel, "ContinueButton", LanguageKeys.Continue, Bottom, new Vector2(0f, 50f), ButtonSize, end.TournamentButton);
+        var watch = Button(panel, "WatchGoalsButton", ReplayKeys.WatchGoals, Bottom, new Vector2(-430f, 50f), new Vector2(260f, 60f), static () => { }, 24f);
+        var replay = watch.SceneObject.AddComponent<ReplayButton>();
+        replay.panel = panel;
+        replay.allGoals = true;
         end.menuButton = menu.SceneObject;
         end.againButton = again.SceneObject;
         end.continueButton = next.SceneObject;
