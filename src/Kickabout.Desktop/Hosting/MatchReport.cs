@@ -8,7 +8,8 @@ namespace Kickabout.Desktop.Hosting;
 /// Writes what happened in a match to a text file so a test driving the window can check it:
 /// "holder TIME NAME" whenever the ball changes hands (NAME "none" when it is free) and
 /// "player TIME X Z" for the human's first player twice a second, "score TIME P O" after every goal
-/// and "end TIME" once the end panel shows. Appended as it happens.
+/// "end TIME" once the end panel shows, and "replay TIME VIEW X Y Z" (the replayed ball) ten
+/// times a second of real time while a goal replay is on screen. Appended as it happens.
 /// </summary>
 internal sealed class MatchReport : Component
 {
@@ -16,6 +17,7 @@ internal sealed class MatchReport : Component
     private float nextSample;
     private int lastScore;
     private bool endShown;
+    private float nextReplaySample;
 
     public string? Path { get; set; }
 
@@ -55,6 +57,13 @@ internal sealed class MatchReport : Component
                 endShown = true;
                 Write(string.Create(CultureInfo.InvariantCulture, $"end {Time.GameSeconds:0.00}"));
             }
+        }
+
+        if (Kickabout.Game.Replays.GoalReplay.Instance is { IsPlaying: true } replay && Time.RealSeconds >= nextReplaySample)
+        {
+            nextReplaySample = Time.RealSeconds + 0.1f;
+            var b = replay.BallPosition;
+            Write(string.Create(CultureInfo.InvariantCulture, $"replay {Time.RealSeconds:0.00} {replay.View} {b.X:0.00} {b.Y:0.00} {b.Z:0.00}"));
         }
 
         if (Time.GameSeconds >= nextSample)

@@ -13,8 +13,8 @@ public sealed partial class GoalReplay
     private const float SideMaxX = L.HalfLength - 4f;
 
     // The camera behind the goal stands raised over the boards, looking back up the pitch.
-    private const float BehindDistance = L.HalfLength + L.GoalDepth + 7f;
-    private const float BehindHeight = 5f;
+    private const float BehindDistance = L.HalfLength + L.GoalDepth + 4.5f;
+    private const float BehindHeight = 4.6f;
 
     private const float CameraEase = 4f;
 

@@ -9,8 +9,9 @@ using Kickabout.Game.Replays;
 namespace Kickabout.Game.Scenes;
 
 /// <summary>
-/// The goal replays: the recorder after the players (so it reads their poses once they are
-/// final), the stage of stand-ins with its camera, and the replay's badge and caption.
+/// The goal replays and the timeline of the end panel's pictures: the timeline and the recorder
+/// after the players (so they read their poses once they are final), the stage of stand-ins with
+/// its camera, and the replay's badge and caption.
 /// </summary>
 public static partial class MatchScene
 {
@@ -29,6 +30,7 @@ public static partial class MatchScene
 
     private static void BuildReplay(World world)
     {
+        world.CreateObject("MatchTimeline").AddComponent<Pictures.MatchTimeline>();
         var obj = world.CreateObject("Replay");
         var recorder = obj.AddComponent<ReplayRecorder>();
         recorder.actors = [.. ReplayActors.Select(a => world.Find(a.Name))];
@@ -79,7 +81,7 @@ public static partial class MatchScene
         var band = UiFactory.Image(canvas, "CaptionBand", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 64f), new Rgba(10, 20, 40, 210));
         var caption = ScreenKit.Text(band.SceneObject, "Caption", ScreenKit.Centre, Vector2.Zero, new Vector2(740f, 64f), 34f);
         caption.Color = ScreenKit.AccentColor;
-        var hint = ScreenKit.Label(canvas, "SkipHint", ReplayKeys.Skip, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 30f), 20f);
+        var hint = ScreenKit.Label(canvas, "SkipHint", ReplayKeys.Skip, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(900f, 30f), 22f);
         hint.Color = new Rgba(220, 230, 245);
         canvas.SetActive(false);
         return (canvas, caption);

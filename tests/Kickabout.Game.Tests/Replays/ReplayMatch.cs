@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
+using Kickabout.Game.Players;
 using Kickabout.Game.Replays;
 using Kickabout.Game.Scenes;
 using MatchBall = Kickabout.Game.Balls.Ball;
@@ -63,12 +64,23 @@ internal sealed class ReplayMatch : IDisposable
         {
             var keeper = World.Find(team == 1 ? "Team2Goalkeeper" : "Team1Goalkeeper")!;
             keeper.Transform.Position = new Vector3(0f, 0f, 7f);
-            var ball = MatchBall.Instance!;
-            ball.Transform.Position = new Vector3(sign * 10f, PitchLayout.BallRadius, fromZ);
-            ball.Kicked(new Vector3(sign * 35f, 0f, 0f));
+            Shoot(team, new Vector3(sign * 10f, PitchLayout.BallRadius, fromZ), new Vector3(sign * 35f, 0f, 0f));
         });
         Assert.True(Host.RunUntil(() => Get(() => Recorder.Goals.Count > before), 600), "no goal was kept after the scripted shot");
         return Recorder.Goals[^1];
+    }
+
+    /// <summary>The team's number 1 strikes the ball from <paramref name="from"/> with <paramref name="impulse"/> (call with the world entered).</summary>
+    public void Shoot(int team, Vector3 from, Vector3 impulse)
+    {
+        var shooterObj = World.Find($"Team{team}Player1")!;
+        shooterObj.Transform.Position = from - (Vector3.Normalize(impulse) * 0.8f) with { Y = 0f };
+        var characters = new List<Character>();
+        shooterObj.GetComponents(characters);
+        characters.First(c => c.Enabled).KickEvent();
+        var ball = MatchBall.Instance!;
+        ball.Transform.Position = from;
+        ball.Kicked(impulse);
     }
 
     public static bool InGoal(Vector3 p, float side) =>
