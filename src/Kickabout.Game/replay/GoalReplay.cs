@@ -37,12 +37,14 @@ public sealed partial class GoalReplay : Component
     private readonly List<MeshDrawer> scratchDrawers = [];
     private readonly List<BlobShadow> scratchShadows = [];
     private UiGraphic? hiddenPanelGraphic;
+    private Frontend.LoadScene? pausedBackKey;
     private Action? onFinished;
     private int clipIndex;
     private ReplayView view;
     private float clipTime;
     private bool firstFrame;
     private bool dressed;
+    private bool panelPending;
 
     /// <summary>The two cameras a goal is shown from, in the order they come.</summary>
     public enum ReplayView
@@ -87,7 +89,7 @@ public sealed partial class GoalReplay : Component
     public bool Play(IReadOnlyList<GoalClip> clips, SceneObject? panel, Action? finished = null)
     {
         ArgumentNullException.ThrowIfNull(clips);
-        if (IsPlaying || clips.Count == 0 || stage is null)
+        if (IsPlaying || panelPending || clips.Count == 0 || stage is null)
         {
             return false;
         }
@@ -109,17 +111,31 @@ public sealed partial class GoalReplay : Component
     /// <summary>Ends the replay at once and puts everything back.</summary>
     public void Stop()
     {
-        if (!IsPlaying)
+        if (!IsPlaying && !panelPending)
         {
             return;
         }
 
+        EndReplay();
+        RestorePanel();
+    }
+
+    // The 3D stage goes at once; the panel waits while the pointer that skipped the last goal is
+    // still down, or its release would click whatever button of the panel lies under it.
+    private void EndReplay()
+    {
         IsPlaying = false;
         stage?.SetActive(false);
         hud?.SetActive(false);
         ShowLive();
-        ShowPanel();
         queue.Clear();
+        panelPending = true;
+    }
+
+    private void RestorePanel()
+    {
+        panelPending = false;
+        ShowPanel();
         var finished = onFinished;
         onFinished = null;
         finished?.Invoke();
@@ -138,6 +154,11 @@ public sealed partial class GoalReplay : Component
     // Real time: the pause panel stops the match clock and the replay must still run.
     protected override void OnFrame()
     {
+        if (panelPending && !IsPlaying && !World.Input.PointerHeld)
+        {
+            RestorePanel();
+        }
+
         if (!IsPlaying)
         {
             return;
@@ -185,7 +206,12 @@ public sealed partial class GoalReplay : Component
     {
         if (index >= queue.Count)
         {
-            Stop();
+            EndReplay();
+            if (!World.Input.PointerHeld)
+            {
+                RestorePanel();
+            }
+
             return;
         }
 
@@ -350,6 +376,14 @@ public sealed partial class GoalReplay : Component
             graphic.Enabled = false;
             hiddenPanelGraphic = graphic;
         }
+
+        // A key during the replay only skips a goal: the panel's back key waits until it is back.
+        pausedBackKey = null;
+        if (panel.GetComponent<Frontend.LoadScene>() is { backActive: true } back)
+        {
+            back.backActive = false;
+            pausedBackKey = back;
+        }
     }
 
     private void ShowPanel()
@@ -369,6 +403,12 @@ public sealed partial class GoalReplay : Component
         }
 
         hiddenPanelGraphic = null;
+        if (pausedBackKey is { IsDestroyed: false } back)
+        {
+            back.backActive = true;
+        }
+
+        pausedBackKey = null;
     }
 
     // The stand-ins wear what the live players wear by then (kits are put on at the kick-off).

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
 using Kickabout.Game.Replays;
 using static Kickabout.Game.Scenes.ScreenKit;
@@ -36,8 +37,8 @@ public static class EndPanel
         end.nameTeam2 = Text(panel, "Name2", Top, new Vector2(260f, -110f), new Vector2(260f, 60f), 36f);
         end.flagTeam2 = Flag(panel, "Flag2", Top, new Vector2(470f, -110f), new Vector2(90f, 60f));
 
-        // The table's score row feeds the big numbers above as well.
-        // The table on the left, the match pictures beside it on the right.
+        // The table on the left, the match pictures beside it on the right; the table's score
+        // row feeds the big numbers above as well.
         var table = StatisticsTable.Build(panel, Centre, new Vector2(-300f, -30f), 580f);
         EndPanelPictures.Build(panel, new Vector2(305f, -30f));
         (end.t1Score, end.t2Score) = (table.Team1[0], table.Team2[0]);
@@ -60,6 +61,11 @@ public static class EndPanel
         end.againButton = again.SceneObject;
         end.continueButton = next.SceneObject;
         panel.AddComponent<ScreenFocus>().candidates = [again, next];
+
+        // The back key goes to the menu like the menu button; in a cup only "continue" goes on.
+        var back = panel.AddComponent<LoadScene>();
+        back.backButton = GameScenes.Menu;
+        back.backActive = canvas.World.Settings.GetInt(PrefKeys.Mode) != (int)GameModeScript.GameMode.Tournament;
         panel.SetActive(false);
         return panel;
     }
