@@ -40,7 +40,7 @@ public static class EndPanel
         // The table on the left, the match pictures beside it on the right; the table's score
         // row feeds the big numbers above as well.
         var table = StatisticsTable.Build(panel, Centre, new Vector2(-300f, -30f), 580f);
-        EndPanelPictures.Build(panel, new Vector2(305f, -30f));
+        EndPanelPictures.Build(panel, new Vector2(305f, -20f));
         (end.t1Score, end.t2Score) = (table.Team1[0], table.Team2[0]);
         (end.t1Shots, end.t2Shots) = (table.Team1[1], table.Team2[1]);
         (end.t1ShotsOnTarget, end.t2ShotsOnTarget) = (table.Team1[2], table.Team2[2]);
@@ -50,10 +50,11 @@ public static class EndPanel
         (end.t1Passing, end.t2Passing) = (table.Team1[6], table.Team2[6]);
         (end.t1DistanceTraveled, end.t2DistanceTraveled) = (table.Team1[7], table.Team2[7]);
 
-        var menu = Button(panel, "MenuButton", ScreenKeys.EndMenu, Bottom, new Vector2(-150f, 46f), ButtonSize, static () => Match.Game.Instance?.Menu());
-        var again = Button(panel, "AgainButton", ScreenKeys.EndAgain, Bottom, new Vector2(150f, 46f), ButtonSize, static () => Match.Game.Instance?.Rematch());
-        var next = Button(panel, "ContinueButton", LanguageKeys.Continue, Bottom, new Vector2(0f, 46f), ButtonSize, end.TournamentButton);
-        var watch = Button(panel, "WatchGoalsButton", ReplayKeys.WatchGoals, Bottom, new Vector2(-440f, 46f), new Vector2(280f, 60f), static () => { }, 26f);
+        // The buttons stand where they stood on the narrower panel: players (and scripts) find them there.
+        var menu = Button(panel, "MenuButton", ScreenKeys.EndMenu, Bottom, new Vector2(-150f, 80f), ButtonSize, static () => Match.Game.Instance?.Menu());
+        var again = Button(panel, "AgainButton", ScreenKeys.EndAgain, Bottom, new Vector2(150f, 80f), ButtonSize, static () => Match.Game.Instance?.Rematch());
+        var next = Button(panel, "ContinueButton", LanguageKeys.Continue, Bottom, new Vector2(0f, 80f), ButtonSize, end.TournamentButton);
+        var watch = Button(panel, "WatchGoalsButton", ReplayKeys.WatchGoals, Bottom, new Vector2(-440f, 80f), new Vector2(280f, 60f), static () => { }, 26f);
         var replay = watch.SceneObject.AddComponent<ReplayButton>();
         replay.panel = panel;
         replay.allGoals = true;

@@ -19,7 +19,7 @@ public static class EndPanelPictures
     public const float Width = 580f;
 
     private const int GoalMarkerCount = 12;
-    private static readonly Vector2 MapSize = new(285f, 171f);
+    private static readonly Vector2 MapSize = new(265f, 159f);
     private static readonly Rgba TitleColour = new(200, 215, 240);
 
     /// <summary>Adds the column under <paramref name="panel"/> with its centre at <paramref name="centre"/> (from the panel's centre).</summary>
@@ -44,11 +44,11 @@ public static class EndPanelPictures
         float half = (Width - MapSize.X) * 0.5f;
         Title(root, "ShotsTitle", ReplayKeys.PicturesShots, new Vector2(-half, 30f), MapSize.X);
         Title(root, "HeatTitle", ReplayKeys.PicturesHeat, new Vector2(half, 30f), MapSize.X);
-        view.shotMap = UiFactory.Image(root, "ShotMap", Centre, new Vector2(-half, -70f), MapSize, Rgba.White);
-        view.heatMap = UiFactory.Image(root, "HeatMap", Centre, new Vector2(half, -70f), MapSize, Rgba.White);
+        view.shotMap = UiFactory.Image(root, "ShotMap", Centre, new Vector2(-half, -62f), MapSize, Rgba.White);
+        view.heatMap = UiFactory.Image(root, "HeatMap", Centre, new Vector2(half, -62f), MapSize, Rgba.White);
 
         // The legend under the shot map: a mark and its meaning, three times.
-        var legend = UiFactory.Rect(root, "ShotLegend", Centre, new Vector2(0f, -178f), new Vector2(Width, 26f)).SceneObject;
+        var legend = UiFactory.Rect(root, "ShotLegend", Centre, new Vector2(0f, -160f), new Vector2(Width, 26f)).SceneObject;
         view.onTargetSwatch = LegendEntry(legend, "OnTarget", ReplayKeys.PicturesOnTarget, -Width * 0.5f);
         view.offTargetSwatch = LegendEntry(legend, "OffTarget", ReplayKeys.PicturesOffTarget, -Width / 6f);
         view.goalSwatch = LegendEntry(legend, "Goal", ReplayKeys.Goal, Width / 6f);

@@ -16,7 +16,7 @@ public sealed class ReplayWindowTests
 
         // A short match (seed 4): the human runs right and shoots now and then; England scores on
         // the break at 7 s. Enter takes the day's skill point, then a click on "watch goals"
-        // (bottom left of the panel, at 200, 664 on the 1280x720 window).
+        // (bottom left of the panel, at 200, 630 on the 1280x720 window).
         var script = new StringBuilder("0.20 key down Enter\n0.30 key up Enter\n1.50 key down D\n");
         for (float t = 3f; t < 12f; t += 0.7f)
         {
@@ -27,7 +27,7 @@ public sealed class ReplayWindowTests
             12.50 key up D
             19.50 key down Enter
             19.60 key up Enter
-            20.50 pointer down 200 664
+            20.50 pointer down 200 630
             20.60 pointer up
             22.00 screenshot {replaying}
             34.00 screenshot {back}
