@@ -45,6 +45,7 @@ public sealed partial class GoalReplay : Component
     private bool firstFrame;
     private bool dressed;
     private bool panelPending;
+    private PlayerFigure?[] standInFigures = [];
 
     /// <summary>The two cameras a goal is shown from, in the order they come.</summary>
     public enum ReplayView
@@ -279,7 +280,7 @@ public sealed partial class GoalReplay : Component
 
             obj.Transform.Position = Vector3.Lerp(a[k].Position, b[k].Position, w);
             obj.Transform.Rotation = Quaternion.Slerp(a[k].Rotation, b[k].Rotation, w);
-            if (obj.GetComponentInChildren<PlayerFigure>() is { IsBuilt: true } figure)
+            if (k < standInFigures.Length && standInFigures[k] is { IsBuilt: true } figure)
             {
                 figure.ApplyPose(FigurePose.Lerp(a[k].Figure, b[k].Figure, w));
             }
@@ -420,6 +421,12 @@ public sealed partial class GoalReplay : Component
         }
 
         dressed = true;
+        standInFigures = new PlayerFigure?[standIns.Length];
+        for (int k = 0; k < standIns.Length; k++)
+        {
+            standInFigures[k] = standIns[k]?.GetComponentInChildren<PlayerFigure>(includeInactive: true);
+        }
+
         for (int k = 0; k < standIns.Length && k < recorder.actors.Length; k++)
         {
             if (standIns[k] is not { } standIn || recorder.actors[k] is not { } live)
