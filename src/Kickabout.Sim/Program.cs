@@ -71,13 +71,17 @@ internal static class Program
         var cpuStart = process.TotalProcessorTime;
         SimConsole.WithProgress(options.Matches, matchDone =>
         {
+            double cpuBefore = 0;
             for (int i = 0; i < options.Matches; i++)
             {
                 var result = runner.Play(i);
                 summary.Add(result);
                 results.Add(result);
                 process.Refresh();
-                matchDone(SimConsole.Status(i + 1, options.Matches, summary, (process.TotalProcessorTime - cpuStart).TotalSeconds));
+                double cpu = (process.TotalProcessorTime - cpuStart).TotalSeconds;
+                summary.AddTiming(i, result.SimulatedSeconds, cpu - cpuBefore);
+                cpuBefore = cpu;
+                matchDone(SimConsole.Status(i + 1, options.Matches, summary, cpu));
             }
         });
 
