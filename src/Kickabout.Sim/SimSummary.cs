@@ -145,7 +145,7 @@ internal sealed class SimSummary(SimOptions options)
         var ci = CultureInfo.InvariantCulture;
         double m = Math.Max(Matches, 1);
         var sb = new StringBuilder();
-        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.Difficulty}, seed {options.Seed}{(options.Fair ? ", fair" : string.Empty)})");
+        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.DifficultyText}, seed {options.Seed}{(options.Fair ? ", fair" : string.Empty)})");
         sb.AppendLine(ci, $"goals              team 1 {GoalsTeam1}, team 2 {GoalsTeam2}, {GoalsPerMatch:F2} per match");
         sb.AppendLine(ci, $"kick-off goals     {KickoffGoals} ({KickoffGoalShare * 100:F1}% within {GoalRecorder.KickoffWindowSeconds:F0} s of a whistle), keeper own goals {KeeperOwnGoals}");
         sb.AppendLine(ci, $"goals by scorer    {string.Join(", ", GoalsByScorer.Select(p => $"{p.Key} {p.Value}"))}");
@@ -171,6 +171,7 @@ internal sealed class SimSummary(SimOptions options)
             ["matches"] = Matches,
             ["style"] = options.Style,
             ["difficulty"] = options.Difficulty,
+            ["difficulties"] = options.DifficultyText,
             ["seed"] = options.Seed,
             ["fair"] = options.Fair,
             ["goalsTeam1"] = GoalsTeam1,

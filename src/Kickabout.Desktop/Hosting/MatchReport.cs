@@ -13,9 +13,10 @@ namespace Kickabout.Desktop.Hosting;
 /// "player TIME X Z" for the human's first player twice a second, "score TIME P O" after every goal,
 /// "end TIME" once the end panel shows, and "screen REAL paused popup SCALE VOLUME CLOCK" (REAL in
 /// real seconds, flags 0 or 1) whenever one of those changes, with a "pausepanel NAME1 SCORE1
-/// SCORE2 NAME2" line each time the pause panel opens and a "popup TITLE | LEFT BUTTON | BODY" line
-/// each time the popup does, "press TIME KEY" for every key press and "click TIME" for every press of
-/// the pointer the frame saw. Appended as it happens.
+/// SCORE2 NAME2" line each time the pause panel opens, a "popup TITLE | LEFT BUTTON | BODY" line
+/// each time the popup does, "replay REAL VIEW X Y Z" (the replayed ball) ten times a second
+/// while a goal replay is on screen, "press TIME KEY" for every key press and "click TIME" for
+/// every press of the pointer the frame saw. Appended as it happens.
 /// </summary>
 internal sealed class MatchReport : Component
 {
@@ -26,6 +27,7 @@ internal sealed class MatchReport : Component
     private float nextSample;
     private int lastScore;
     private bool endShown;
+    private float nextReplaySample;
 
     public string? Path { get; set; }
 
@@ -80,6 +82,13 @@ internal sealed class MatchReport : Component
                 endShown = true;
                 Write(string.Create(CultureInfo.InvariantCulture, $"end {Time.GameSeconds:0.00}"));
             }
+        }
+
+        if (Kickabout.Game.Replays.GoalReplay.Instance is { IsPlaying: true } replay && Time.RealSeconds >= nextReplaySample)
+        {
+            nextReplaySample = Time.RealSeconds + 0.1f;
+            var b = replay.BallPosition;
+            Write(string.Create(CultureInfo.InvariantCulture, $"replay {Time.RealSeconds:0.00} {replay.View} {b.X:0.00} {b.Y:0.00} {b.Z:0.00}"));
         }
 
         if (Time.GameSeconds >= nextSample)
