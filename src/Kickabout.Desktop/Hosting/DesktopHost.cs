@@ -199,6 +199,14 @@ internal sealed class DesktopHost : IDisposable
         if (script is null)
         {
             realInput.Sample(world.Input);
+
+            // A second player at this computer plays on the second pad.
+            var companions = world.Companions;
+            for (int i = 0; i < companions.Count; i++)
+            {
+                RaylibInput.SamplePad(companions[i].Input, i + 1);
+            }
+
             return;
         }
 

@@ -24,6 +24,9 @@ public sealed partial class OnlineSession : INetworkSession
     private string nickname = string.Empty;
     private bool welcomed;
 
+    /// <summary>Where this client connects and how it replicates.</summary>
+    public OnlineSessionOptions Options => options;
+
     /// <summary>Creates the client; <see cref="Connect"/> opens the connection.</summary>
     public OnlineSession(OnlineSessionOptions? options = null)
     {
