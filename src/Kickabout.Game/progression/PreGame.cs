@@ -44,6 +44,14 @@ public sealed class PreGame : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>A match kicked off by someone else (online, the other peer's "StartGame"): the match controls show and the panel goes.</summary>
+    public void KickedOffElsewhere()
+    {
+        Started = true;
+        SetAll(true);
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnFirstFrame()
     {
         SetAll(false);

@@ -111,6 +111,13 @@ public sealed class MatchControlsHud : Component
             // Online the joining peer's "StartGame" kicks off on both peers; nobody kicks off alone.
             kickOffPanel?.SetActive(false);
             kickOffAsked = Match.Game.Instance is { KickOffRequested: true };
+            if (kickOffAsked)
+            {
+                // The panel hid the stick, the buttons and the scoreboard until its start button,
+                // which online nobody presses: without this nobody could move until a pause.
+                preGame?.KickedOffElsewhere();
+            }
+
             return;
         }
 
