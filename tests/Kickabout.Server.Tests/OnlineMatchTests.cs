@@ -25,51 +25,47 @@ public sealed class OnlineMatchTests : IDisposable
 
     public void Dispose() => net.Dispose();
 
-    private static T On<T>(ClientPeer c, Func<T> read)
+    private static T On<T>(ClientPeer c, Func<T> read) => OnlinePeers.On(c, read);
+
+    private static void Do(ClientPeer c, Action act) => OnlinePeers.Do(c, act);
+
+    private ClientPeer Enter(string name, NetManager.MultiplayerMode mode, string roomName, int team) => OnlinePeers.Enter(net, name, mode, roomName, team);
+
+    private static List<Character> Characters(ClientPeer c) => OnlinePeers.Characters(c);
+
+    private static bool Started(ClientPeer c) => OnlinePeers.Started(c);
+
+    private static string PopupText(ClientPeer c) => OnlinePeers.PopupText(c);
+
+    [Fact]
+    public void A_key_in_the_masters_window_does_not_kick_off_alone()
     {
-        using (c.World.Enter())
-        {
-            return read();
-        }
+        var master = Enter("Ann", NetManager.MultiplayerMode.Create, "Cup", MasterTeam);
+        net.Until(() => master.Session.InRoom, "the master's room");
+        master.Host.BeforeFrame = static w => w.Input.SetKey(Kickabout.Engine.Input.Key.Space, w.Time.FrameCount % 2 == 0);
+        net.For(0.5);
+        Assert.False(Started(master));
     }
 
-    private static void Do(ClientPeer c, Action act)
+    [Fact]
+    public void The_master_leaving_sends_the_guest_to_the_lobby_with_its_own_team_back()
     {
-        using (c.World.Enter())
-        {
-            act();
-        }
+        var (master, guest) = Match();
+        master.Host.World.LoadScene(NetManager.LobbyScene);
+        net.Until(() => guest.World.CurrentSceneName == NetManager.LobbyScene, "the guest, master now, is sent to the lobby");
+        Assert.Equal(On(guest, static () => LanguageManager.TextOf(LanguageKeys.ErrorPlayerLeft)), PopupText(guest));
+        Assert.Equal(GuestTeam, On(guest, static () => Data.Instance.playerTeam.teamId));
     }
 
-    // A connected client that opens the online match scene with its stored choice and its own team.
-    private ClientPeer Enter(string name, NetManager.MultiplayerMode mode, string roomName, int team)
+    [Fact]
+    public void A_random_join_that_finds_no_room_goes_back_to_the_lobby()
     {
-        var c = net.Connected(name);
-        Do(c, () =>
-        {
-            GameScenes.Register(c.World);
-            c.World.Scenes.Register(NetManager.LobbyScene, 8, static w => w.CreateObject("Lobby"));
-            c.World.Scenes.Register(NetManager.MenuScene, 0, static w => w.CreateObject("Menu"));
-            var s = c.World.Settings;
-            s.SetInt(PrefKeys.Mode, (int)GameModeScript.GameMode.Multiplayer);
-            s.SetInt(PrefKeys.MpOption, (int)mode);
-            s.SetString(PrefKeys.MpRoomName, roomName);
-        });
-        c.Host.Load(GameScenes.OnlineMatch);
-        Do(c, () => Data.Instance.playerTeam = Data.Instance.PlayerTeams[team]);
-        return c;
+        var lone = Enter("Ann", NetManager.MultiplayerMode.JoinRandom, PrefKeysDefault, MasterTeam);
+        net.Until(() => lone.World.CurrentSceneName == NetManager.LobbyScene, "back to the lobby");
+        Assert.Equal(On(lone, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(lone));
     }
 
-    private static List<Character> Characters(ClientPeer c) => On(c, () =>
-    {
-        var list = new List<Character>();
-        c.World.FindComponents(list);
-        return list;
-    });
-
-    private static bool Started(ClientPeer c) => On(c, static () => MatchGame.Instance is { KickOffRequested: true });
-
-    private static string PopupText(ClientPeer c) => On(c, static () => PopupManager.Instance is { IsOpen: true } p ? p.text?.Text ?? string.Empty : string.Empty);
+    private const string PrefKeysDefault = "def";
 
     private (ClientPeer Master, ClientPeer Guest) Match(
         NetManager.MultiplayerMode masterMode = NetManager.MultiplayerMode.Create,
