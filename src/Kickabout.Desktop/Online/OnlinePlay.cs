@@ -23,16 +23,17 @@ internal static class OnlinePlay
     /// </summary>
     public static World CreateSecondPeer(World master)
     {
-        World? made = null;
+        // The window's service address; the window's own session has reached (or started) the
+        // service before this one connects, so this one never starts one.
+        var options = OnlineSessionOptions.FromSettings(master.Settings);
         var guest = new World(new WorldOptions
         {
             Seed = master.Options.Seed + 1,
             DataFolderPath = master.DataFolder.PathOf("second-player"),
             ContentRoot = master.Options.ContentRoot,
-            OnlineSession = () => CreateSession(made!),
+            OnlineSession = () => new OnlineSession(options),
             Headless = true,
         });
-        made = guest;
         guest.Log.Written += (level, line) =>
         {
             if (level is LogLevel.Warning or LogLevel.Error)

@@ -17,7 +17,9 @@ public sealed partial class LocalVersus
     // keep them).
     private static readonly Key[] PlayerTwoMoves = [Key.Up, Key.Down, Key.Left, Key.Right];
 
-    private static readonly Rgba NeutralMarker = new(255, 255, 255, 200);
+    // Two teams in alike colours (the second then plays in its away kit): the second player's
+    // marker takes the one player's marker colour instead.
+    private static readonly Rgba ClashMarker = new(255, 235, 80, 200);
 
     private readonly Key[] playerTwoActions = new Key[3];
     private readonly List<PlayerCharacter> humans = [];
@@ -33,8 +35,8 @@ public sealed partial class LocalVersus
         {
             foreach (var action in ControlBindings.Actions)
             {
-                string bound = ControlBindings.NameOf(ControlBindings.KeyFor(settings, action, seat)) + ", "
-                    + ControlBindings.NameOf(ControlBindings.ButtonFor(settings, action, seat));
+                // Keys only: both players' lines must fit one row at the bottom of the screen.
+                string bound = ControlBindings.NameOf(ControlBindings.KeyFor(settings, action, seat));
                 text = text.Replace("{" + action.ToString().ToLowerInvariant() + seat + "}", bound, StringComparison.Ordinal);
             }
         }
@@ -130,9 +132,9 @@ public sealed partial class LocalVersus
         var data = Data.Instance;
         var one = data.playerTeam.mainColor.ToRgba();
         var two = data.opponentTeam.mainColor.ToRgba();
-        if (one == two)
+        if (data.playerTeam.mainColor.SameAs(data.opponentTeam.mainColor))
         {
-            two = NeutralMarker;
+            two = ClashMarker;
         }
 
         humans.Clear();

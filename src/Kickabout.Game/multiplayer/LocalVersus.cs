@@ -88,7 +88,9 @@ public sealed partial class LocalVersus : Component
         obj.KeepAcrossLoads();
         var versus = obj.AddComponent<LocalVersus>();
         versus.guest = guest;
-        versus.roomName = "Versus" + master.Random.IntInclusive(100000, 999999).ToString(CultureInfo.InvariantCulture);
+        // Random and the clock: the service may be another machine's, shared with other players.
+        long stamp = master.Clock.GetUtcNow().ToUnixTimeMilliseconds() % 1_000_000;
+        versus.roomName = "Versus" + (master.Random.IntInclusive(0, 999_999) ^ stamp).ToString(CultureInfo.InvariantCulture);
         master.SetSingleton(versus);
         master.AddCompanion(guest, versus.ShareInput);
         using (master.Enter())
