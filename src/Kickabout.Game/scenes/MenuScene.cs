@@ -64,8 +64,8 @@ public static class MenuScene
         cup.SceneObject.SetActive(hasCup);
         versus.SceneObject.SetActive(hasVersus);
         UiButton[] shown = [quick, .. hasCup ? new[] { cup } : [], practice, online, .. hasVersus ? new[] { versus } : []];
-        float spacing = shown.Length switch { >= 5 => 62f, 4 => 72f, _ => 90f };
-        float top = shown.Length >= 5 ? 105f : 85f;
+        float spacing = shown.Length switch { >= 5 => 61f, 4 => 72f, _ => 90f };
+        float top = shown.Length >= 5 ? 100f : 85f;
         for (int i = 0; i < shown.Length; i++)
         {
             var rect = shown[i].GetComponent<UiRect>()!;
