@@ -60,6 +60,8 @@ internal sealed class DesktopHost : IDisposable
         FrameStats? stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
         HostBreakdown? parts = stats is not null ? new HostBreakdown(options.BenchFrames) : null;
         long benchFrame = 0;
+        long sentAtBegin = 0;
+        string benchScene = sceneName;
         var clock = Stopwatch.StartNew();
         long frameStart = clock.ElapsedTicks;
         while (!Raylib.WindowShouldClose())
@@ -112,6 +114,16 @@ internal sealed class DesktopHost : IDisposable
 
             if (stats is not null)
             {
+                // The warm-up and the measure start again in each scene a script walks into, so
+                // that a match reached through the menus is measured as a match.
+                if (world.CurrentSceneName != benchScene)
+                {
+                    benchScene = world.CurrentSceneName;
+                    benchFrame = 0;
+                    stats = new FrameStats(options.BenchFrames);
+                    parts = new HostBreakdown(options.BenchFrames);
+                }
+
                 benchFrame++;
                 if (benchFrame <= BenchWarmUpFrames)
                 {
@@ -122,6 +134,7 @@ internal sealed class DesktopHost : IDisposable
                 {
                     stats.Begin();
                     parts!.Begin();
+                    sentAtBegin = BytesSent();
                 }
                 else if (benchFrame > BenchWarmUpFrames)
                 {
@@ -130,8 +143,14 @@ internal sealed class DesktopHost : IDisposable
                     parts.Discard();
                     if (stats.Full)
                     {
-                        Console.Write(stats.Report(sceneName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
+                        Console.Write(stats.Report(benchScene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
                         Console.Write(parts.Report());
+                        if (!world.Network.IsOffline)
+                        {
+                            int peers = 1 + world.Companions.Count;
+                            Console.Write($"network: {(BytesSent() - sentAtBegin) / (double)options.BenchFrames:0} bytes sent a frame by the {peers} peer(s) of this window (UDP payload and LiteNetLib headers)\n");
+                        }
+
                         break;
                     }
                 }
@@ -187,6 +206,21 @@ internal sealed class DesktopHost : IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Vsync ? Math.Max(1, world.App.TargetFrameRate) : 0);
+    }
+
+    // What this window's online sessions (its own and a second local player's) have sent.
+    private long BytesSent()
+    {
+        long sent = world.Network is Engine.Networking.OnlineSession own ? own.Traffic.BytesSent : 0;
+        foreach (var c in world.Companions)
+        {
+            if (c.Network is Engine.Networking.OnlineSession other)
+            {
+                sent += other.Traffic.BytesSent;
+            }
+        }
+
+        return sent;
     }
 
     private bool IsLastFrame() =>

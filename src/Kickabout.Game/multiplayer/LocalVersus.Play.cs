@@ -149,11 +149,12 @@ public sealed partial class LocalVersus
             marker.SetActive(true);
             if (marker.GetComponent<MeshDrawer>() is { } drawer)
             {
-                var colour = player.team == 1 ? one : two;
+                var colour = (player.team == 1 ? one : two) with { A = 220 };
                 if (drawer.Material.Color != colour)
                 {
+                    // Its own material: the marker's may be shared with other figures'.
                     var material = drawer.Material.Clone();
-                    material.Color = colour with { A = 220 };
+                    material.Color = colour;
                     drawer.Material = material;
                 }
             }
