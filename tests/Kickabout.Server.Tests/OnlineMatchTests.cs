@@ -99,8 +99,9 @@ public sealed class OnlineMatchTests : IDisposable
             Assert.Equal(1, On(c, static () => (MatchBall.Instance!.view!.Owner ?? World.Current.Network.MasterPeer)!.Number));
         }
 
-        // Find sees active objects only: the waiting panel is hidden.
+        // Find sees active objects only: the waiting panel is hidden, the scoreboard and the stick are up.
         Assert.Null(master.World.Find("WaitingPanel"));
+        net.Until(() => guest.World.Find("Scoreboard") is not null && master.World.Find("Joystick") is not null, "the match controls show on both");
 
         // Full: closed and off the list, so a third peer is refused.
         var cat = net.Connected("Cat");
@@ -132,6 +133,10 @@ public sealed class OnlineMatchTests : IDisposable
         net.For(0.3);
         Assert.Equal(GameScenes.OnlineMatch, master.World.CurrentSceneName);
         Assert.Equal(string.Empty, PopupText(master));
+
+        // "Play again" after an online match looks for another game in the lobby.
+        Do(master, static () => MatchGame.Instance!.Rematch());
+        net.Until(() => master.World.CurrentSceneName == NetManager.LobbyScene, "play again opens the lobby");
     }
 
     [Fact]

@@ -44,10 +44,9 @@ public sealed class PreGame : Component
         SceneObject.SetActive(false);
     }
 
-    /// <summary>A match kicked off by someone else (online, the other peer's "StartGame"): the match controls show and the panel goes.</summary>
-    public void KickedOffElsewhere()
+    /// <summary>Online the kick-off comes from the network: shows the match controls and hides the panel without kicking off.</summary>
+    public void ShowControls()
     {
-        Started = true;
         SetAll(true);
         SceneObject.SetActive(false);
     }

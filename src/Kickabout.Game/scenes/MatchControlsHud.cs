@@ -110,12 +110,10 @@ public sealed class MatchControlsHud : Component
         {
             // Online the joining peer's "StartGame" kicks off on both peers; nobody kicks off alone.
             kickOffPanel?.SetActive(false);
-            kickOffAsked = Match.Game.Instance is { KickOffRequested: true };
-            if (kickOffAsked)
+            if (Match.Game.Instance is { KickOffRequested: true })
             {
-                // The panel hid the stick, the buttons and the scoreboard until its start button,
-                // which online nobody presses: without this nobody could move until a pause.
-                preGame?.KickedOffElsewhere();
+                kickOffAsked = true;
+                preGame?.ShowControls();
             }
 
             return;
