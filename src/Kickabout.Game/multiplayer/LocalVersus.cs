@@ -265,14 +265,17 @@ public sealed partial class LocalVersus : Component
 
     // On this machine the link is fast and free: replicate every frame and show the other peer's
     // figures one frame late (online: 20 Hz and two messages late), so player 2's player answers
-    // their keys as quickly as player 1's.
+    // their keys as quickly as player 1's. The send rate sits above the frame rate, as a rate equal
+    // to it skips every frame that comes a little early; and under the service's limit of 120
+    // messages a second a peer, for windows drawing faster than that.
+    private const float LoopbackSendRate = 100f;
+
     private static void Tune(Engine.Networking.INetworkSession session, int frameRate)
     {
         if (session is Engine.Networking.OnlineSession online)
         {
-            float rate = Math.Max(online.Options.SendRate, frameRate);
-            online.Options.SendRate = rate;
-            online.Options.PoseInterpolationDelay = 1f / rate;
+            online.Options.SendRate = Math.Max(online.Options.SendRate, LoopbackSendRate);
+            online.Options.PoseInterpolationDelay = 1f / Math.Max(20, frameRate);
         }
     }
 
