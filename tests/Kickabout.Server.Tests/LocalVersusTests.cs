@@ -70,17 +70,7 @@ public sealed class LocalVersusTests : IDisposable
     [Fact]
     public void Two_players_at_one_keyboard_play_one_online_match_from_team_selection_to_the_menu()
     {
-        // Player 1 takes the first team, player 2 the next one on the carousel.
-        var select = master.FindComponent<Select>()!;
-        Frames(2);
-        Do(master, select.Play);
-        Assert.Equal(On(master, static () => LanguageManager.TextOf(VersusKeys.PickSecond)), select.pickLabel!.Text);
-        Do(master, select.Next);
-        Do(master, select.Play);
-        string firstTeam = select.teams[0].name;
-        string secondTeam = select.teams[1].name;
-
-        Until(() => On(master, () => MatchGame.Instance?.StartTimer == true) && On(Guest, () => MatchGame.Instance?.StartTimer == true), "both peers kick off", 30);
+        var (firstTeam, secondTeam) = PickBothAndKickOff();
         Assert.True(master.Network.IsMasterPeer);
         Assert.False(Guest.Network.IsMasterPeer);
         Assert.Equal(1, ControlBindings.SeatOf(master));
@@ -138,6 +128,42 @@ public sealed class LocalVersusTests : IDisposable
         Assert.True(master.Network.IsOffline);
         Assert.Null(On(master, () => LocalVersus.Instance));
         Assert.Equal("typed by the player", master.Settings.GetString(PrefKeys.MpRoomName));
+    }
+
+    [Fact]
+    public void The_end_panel_shows_both_teams_and_play_again_goes_back_to_team_selection_for_both()
+    {
+        PickBothAndKickOff();
+        Do(master, () =>
+        {
+            GameStatistics.Instance!.Team2Shots = 3;
+            MatchGame.Instance!.TimeLeft = 0.5f;
+        });
+        Until(() => On(master, () => MatchGame.Instance!.GameEnded) && On(Guest, () => MatchGame.Instance!.GameEnded), "the final whistle on both peers");
+        var panel = On(master, static () => MatchGame.Instance!.endPanel!);
+        Until(() => panel.ActiveInHierarchy, "the end panel");
+        var end = panel.GetComponent<End>()!;
+        Assert.Equal("3", end.t2Shots!.Text);
+        Assert.Equal(3, On(Guest, static () => GameStatistics.Instance!.Team2Shots));
+
+        Do(master, () => MatchGame.Instance!.Rematch());
+        Until(() => master.CurrentSceneName == GameScenes.Select && master.Companions.Count == 0, "both leave for team selection");
+        Assert.True(master.Network.IsOffline);
+        Frames(2);
+        Assert.Equal(On(master, static () => LanguageManager.TextOf(VersusKeys.PickFirst)), master.FindComponent<Select>()!.pickLabel!.Text);
+    }
+
+    // Player 1 takes the first team, player 2 the next one on the carousel; both peers kick off.
+    private (string First, string Second) PickBothAndKickOff()
+    {
+        var select = master.FindComponent<Select>()!;
+        Frames(2);
+        Do(master, select.Play);
+        Assert.Equal(On(master, static () => LanguageManager.TextOf(VersusKeys.PickSecond)), select.pickLabel!.Text);
+        Do(master, select.Next);
+        Do(master, select.Play);
+        Until(() => On(master, () => MatchGame.Instance?.StartTimer == true) && On(Guest, () => MatchGame.Instance?.StartTimer == true), "both peers kick off", 30);
+        return (select.teams[0].name, select.teams[1].name);
     }
 
     private string Folder()
