@@ -19,8 +19,11 @@ namespace Kickabout.Server.Tests;
 /// <summary>
 /// Two players at one computer: team selection for both, then the window's world and the second
 /// player's headless world play the online match through a service on loopback, the second world
-/// stepped inside the first one's frame, both driven from the first world's one keyboard.
+/// stepped inside the first one's frame, both driven from the first world's one keyboard. Run on
+/// their own: two worlds at 60 frames a second and a service would otherwise crowd the timed
+/// loss-and-delay match running beside them.
 /// </summary>
+[Collection(nameof(LocalVersusTests))]
 public sealed class LocalVersusTests : IDisposable
 {
     private readonly Loopback net = new();
@@ -264,3 +267,8 @@ public sealed class LocalVersusTests : IDisposable
         host.Step();
     }
 }
+
+[CollectionDefinition(nameof(LocalVersusTests), DisableParallelization = true)]
+#pragma warning disable SA1402 // the collection belongs with its tests
+public sealed class LocalVersusCollection;
+#pragma warning restore SA1402
