@@ -35,8 +35,10 @@ internal static class Program
             return 2;
         }
 
+        World? made = null;
         using var world = new World(new WorldOptions
         {
+            OnlineSession = () => OnlinePlay.CreateSession(made!),
             Seed = options.Seed,
             DataFolderPath = options.DataFolder,
             // Information lines (a change of holder, a pass...) come several a second in a match; written
@@ -46,6 +48,7 @@ internal static class Program
             LogToFile = true,
             Headless = false,
         });
+        made = world;
         world.Log.Written += WriteWarningsToConsole;
         world.CheckStorage();
         DesktopScenes.Register(world, options);

@@ -18,10 +18,19 @@ public partial class GameModeScript
     public void SetGameMode(GameMode mode)
     {
         var network = World.Network;
-        if (mode != GameMode.Multiplayer && !network.IsOffline && network.IsConnected)
+        if (mode == GameMode.Multiplayer)
         {
-            // Single-player matches go through the same remote calls, answered locally at once.
-            network.Disconnect();
+            World.GoOnline();
+        }
+        else
+        {
+            if (!network.IsOffline && network.IsConnected)
+            {
+                // Single-player matches go through the same remote calls, answered locally at once.
+                network.Disconnect();
+            }
+
+            World.GoOffline();
         }
 
         GameHelper.SetGameMode(mode);

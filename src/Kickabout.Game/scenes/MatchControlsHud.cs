@@ -105,6 +105,14 @@ public sealed class MatchControlsHud : Component
         }
 
         var input = World.Input;
+        if (!kickOffAsked && !World.Network.IsOffline)
+        {
+            // Online the joining peer's "StartGame" kicks off on both peers; nobody kicks off alone.
+            kickOffPanel?.SetActive(false);
+            kickOffAsked = Match.Game.Instance is { KickOffRequested: true };
+            return;
+        }
+
         if (!kickOffAsked)
         {
             if (preGame is { Started: true })

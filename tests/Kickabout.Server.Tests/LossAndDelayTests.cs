@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kickabout.Engine.Networking;
+using Kickabout.Server.Tests.Support;
+
+namespace Kickabout.Server.Tests;
+
+/// <summary>Two clients through a relay that loses one packet in ten and delays each by 150 ms.</summary>
+public sealed class LossAndDelayTests
+{
+    [Fact]
+    public void Both_peers_end_with_the_same_score_and_a_remote_figure_moves_smoothly()
+    {
+        using var net = new Loopback();
+        using var relay = new LossyUdpRelay(net.Port, loss: 0.10, delay: TimeSpan.FromMilliseconds(150));
+        net.ClientPort = relay.Port;
+        net.RealTime = true;
+        var ann = net.Connected("Ann");
+        var bob = net.Connected("Bob");
+        foreach (var c in new[] { ann, bob })
+        {
+            Echo.Register(c.World);
+            c.Host.Load("room");
+        }
+
+        ann.Session.CreateRoom("Lossy", new RoomOptions());
+        net.Until(() => ann.Session.InRoom, "Ann's room");
+        bob.Session.JoinRoom("Lossy");
+        net.Until(() => bob.Session.InRoom && ann.Session.Peers.Count == 2, "Bob joins");
+
+        var mover = ann.Session.Instantiate(Echo.MoverTemplate, Vector3.Zero, Quaternion.Identity);
+        int id = mover.GetComponent<NetworkView>()!.ViewId;
+        net.Until(() => bob.Session.FindView(id) is not null, "the figure reaches Bob");
+        var theirs = bob.Session.FindView(id)!.SceneObject;
+        var annGoals = mover.GetComponent<Echo>()!;
+        var bobGoals = theirs.GetComponent<Echo>()!;
+        var pose = theirs.GetComponent<PoseReplication>()!;
+
+        // Three seconds: the figure runs along x at 4 units a second; a goal every 150 ms.
+        double start = ann.World.Time.RealSeconds;
+        int goals = 0;
+        var seen = new List<(float X, float Frame)>();
+        net.Until(
+            () =>
+            {
+                double t = ann.World.Time.RealSeconds - start;
+                mover.Transform.Position = new Vector3((float)Math.Min(t, 3.0) * 4f, 0f, 0f);
+                if (goals < 20 && t > goals * 0.15)
+                {
+                    mover.GetComponent<NetworkView>()!.RemoteCall("Say", RemoteTarget.All, $"goal {++goals}");
+                }
+
+                // While it runs (the stop itself may be carried on a little past and pulled back).
+                if (pose.SnapshotCount > 2 && t < 2.9)
+                {
+                    seen.Add((theirs.Transform.Position.X, bob.Host.FrameTime));
+                }
+
+                return t > 4.0 && bobGoals.Calls.Count == 20;
+            },
+            "every goal reaches Bob",
+            seconds: 20);
+
+        Assert.Equal(annGoals.Calls, bobGoals.Calls);
+        Assert.True(relay.Dropped > 20, $"the relay dropped {relay.Dropped} of {relay.Dropped + relay.Forwarded}");
+
+        // Smooth: no frame moves the figure much further than it ran in that frame's time (4 units/s;
+        // a loaded machine makes some frames long), it never runs backwards, and it ends where the
+        // owner left it.
+        var steps = seen.Zip(seen.Skip(1), static (a, b) => (Step: b.X - a.X, b.Frame)).ToList();
+        var worst = steps.MaxBy(static s => s.Step - (4f * s.Frame));
+        Assert.True(worst.Step < (6f * worst.Frame) + 0.1f, $"a step of {worst.Step} in a frame of {worst.Frame} s");
+        Assert.True(steps.Min(static s => s.Step) > -0.01f, $"backward step {steps.Min(static s => s.Step)}");
+        net.Until(() => Math.Abs(theirs.Transform.Position.X - 12f) < 0.01f, "the figure comes to rest where the owner put it", seconds: 5);
+    }
+}

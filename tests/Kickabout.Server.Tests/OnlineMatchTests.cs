@@ -1,0 +1,158 @@
+using Kickabout.Engine.Core;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
+using Kickabout.Game.Multiplayer;
+using Kickabout.Game.Players;
+using Kickabout.Game.Scenes;
+using Kickabout.Server.Tests.Support;
+using MatchBall = Kickabout.Game.Balls.Ball;
+using MatchGame = Kickabout.Game.Match.Game;
+
+namespace Kickabout.Server.Tests;
+
+/// <summary>
+/// The online match scene with its manager on two headless clients over loopback UDP: entering
+/// the room the stored way, the teams exchanged, the players spawned, the start, and the ways the
+/// online game ends early.
+/// </summary>
+public sealed class OnlineMatchTests : IDisposable
+{
+    private const int MasterTeam = 3;
+    private const int GuestTeam = 5;
+
+    private readonly Loopback net = new();
+
+    public void Dispose() => net.Dispose();
+
+    private static T On<T>(ClientPeer c, Func<T> read)
+    {
+        using (c.World.Enter())
+        {
+            return read();
+        }
+    }
+
+    private static void Do(ClientPeer c, Action act)
+    {
+        using (c.World.Enter())
+        {
+            act();
+        }
+    }
+
+    // A connected client that opens the online match scene with its stored choice and its own team.
+    private ClientPeer Enter(string name, NetManager.MultiplayerMode mode, string roomName, int team)
+    {
+        var c = net.Connected(name);
+        Do(c, () =>
+        {
+            GameScenes.Register(c.World);
+            c.World.Scenes.Register(NetManager.LobbyScene, 8, static w => w.CreateObject("Lobby"));
+            c.World.Scenes.Register(NetManager.MenuScene, 0, static w => w.CreateObject("Menu"));
+            var s = c.World.Settings;
+            s.SetInt(PrefKeys.Mode, (int)GameModeScript.GameMode.Multiplayer);
+            s.SetInt(PrefKeys.MpOption, (int)mode);
+            s.SetString(PrefKeys.MpRoomName, roomName);
+        });
+        c.Host.Load(GameScenes.OnlineMatch);
+        Do(c, () => Data.Instance.playerTeam = Data.Instance.PlayerTeams[team]);
+        return c;
+    }
+
+    private static List<Character> Characters(ClientPeer c) => On(c, () =>
+    {
+        var list = new List<Character>();
+        c.World.FindComponents(list);
+        return list;
+    });
+
+    private static bool Started(ClientPeer c) => On(c, static () => MatchGame.Instance is { KickOffRequested: true });
+
+    private static string PopupText(ClientPeer c) => On(c, static () => PopupManager.Instance is { IsOpen: true } p ? p.text?.Text ?? string.Empty : string.Empty);
+
+    private (ClientPeer Master, ClientPeer Guest) Match(
+        NetManager.MultiplayerMode masterMode = NetManager.MultiplayerMode.Create,
+        NetManager.MultiplayerMode guestMode = NetManager.MultiplayerMode.Join)
+    {
+        var master = Enter("Ann", masterMode, "Cup", MasterTeam);
+        net.Until(() => master.Session.InRoom && Characters(master).Count == 2, "the master's room, player and keeper");
+        Assert.True(master.World.Find("WaitingPanel")!.ActiveSelf);
+        Assert.False(Started(master));
+
+        var guest = Enter("Bob", guestMode, "Cup", GuestTeam);
+        net.Until(() => Started(master) && Started(guest) && Characters(master).Count == 4 && Characters(guest).Count == 4, "both peers start with four figures");
+        return (master, guest);
+    }
+
+    [Fact]
+    public void Two_peers_exchange_teams_spawn_their_figures_and_start_together()
+    {
+        var (master, guest) = Match();
+
+        // Team 1 is the master's choice on both peers; the guest keeps its own choice aside.
+        Assert.Equal((MasterTeam, GuestTeam), On(master, static () => (Data.Instance.playerTeam.teamId, Data.Instance.opponentTeam.teamId)));
+        Assert.Equal((MasterTeam, GuestTeam), On(guest, static () => (Data.Instance.playerTeam.teamId, Data.Instance.opponentTeam.teamId)));
+        Assert.Equal(GuestTeam, guest.World.Find("NetManager")!.GetComponent<NetManager>()!.selectedTeam!.teamId);
+
+        // A figure's team follows its owner; the ball is the master's at first.
+        foreach (var c in new[] { master, guest })
+        {
+            var teams = Characters(c).Select(ch => (ch.team, Owner: (ch.View!.Owner ?? c.Session.MasterPeer)!.Number)).Order().ToList();
+            Assert.Equal([(1, 1), (1, 1), (2, 2), (2, 2)], teams);
+            Assert.Equal(1, On(c, static () => (MatchBall.Instance!.view!.Owner ?? World.Current.Network.MasterPeer)!.Number));
+        }
+
+        // Find sees active objects only: the waiting panel is hidden.
+        Assert.Null(master.World.Find("WaitingPanel"));
+
+        // Full: closed and off the list, so a third peer is refused.
+        var cat = net.Connected("Cat");
+        net.Until(() => master.Session.CurrentRoom is { IsOpen: false, IsVisible: false }, "the master closes the room");
+        net.Until(() => cat.Session.RoomList.Count == 0, "the lobby no longer lists it");
+        cat.Session.JoinRoom("Cup");
+        net.Until(() => cat.HasHeard("join failed"), "the third peer is refused");
+    }
+
+    [Fact]
+    public void The_guest_leaving_before_the_whistle_sends_the_master_to_the_lobby_and_the_guest_gets_its_team_back()
+    {
+        var (master, guest) = Match();
+        guest.Host.World.LoadScene(NetManager.LobbyScene);
+        net.Until(() => master.World.CurrentSceneName == NetManager.LobbyScene, "the master is sent to the lobby");
+        Assert.Equal(On(master, static () => LanguageManager.TextOf(LanguageKeys.ErrorPlayerLeft)), PopupText(master));
+        Assert.False(master.Session.InRoom);
+        Assert.Equal(GuestTeam, On(guest, static () => Data.Instance.playerTeam.teamId));
+    }
+
+    [Fact]
+    public void The_other_peer_leaving_after_the_final_whistle_changes_nothing()
+    {
+        var (master, guest) = Match();
+        Do(master, static () => MatchGame.Instance!.EndLocal(3f));
+        net.Until(() => On(master, static () => MatchGame.Instance!.GameEnded), "the match ends");
+        guest.Host.World.LoadScene(NetManager.LobbyScene);
+        net.Until(() => master.HasHeard("peer left"), "the master hears the guest left");
+        net.For(0.3);
+        Assert.Equal(GameScenes.OnlineMatch, master.World.CurrentSceneName);
+        Assert.Equal(string.Empty, PopupText(master));
+    }
+
+    [Fact]
+    public void Friends_meet_in_a_hidden_room_by_name_and_a_third_fails_back_to_the_lobby()
+    {
+        var (master, _) = Match(NetManager.MultiplayerMode.WithFriend, NetManager.MultiplayerMode.WithFriend);
+        Assert.False(master.Session.CurrentRoom!.IsVisible);
+        var third = Enter("Cat", NetManager.MultiplayerMode.WithFriend, "Cup", 1);
+        net.Until(() => third.World.CurrentSceneName == NetManager.LobbyScene, "the third friend goes back to the lobby");
+        Assert.Equal(On(third, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(third));
+    }
+
+    [Fact]
+    public void The_service_stopping_ends_the_match_with_the_no_server_popup_on_the_menu()
+    {
+        var (master, guest) = Match();
+        net.StopService();
+        net.Until(() => master.World.CurrentSceneName == NetManager.MenuScene && guest.World.CurrentSceneName == NetManager.MenuScene, "both go to the menu", seconds: 15);
+        Assert.Equal(On(guest, static () => LanguageManager.TextOf(LanguageKeys.ErrorNoServer)), PopupText(guest));
+    }
+}
