@@ -88,7 +88,7 @@ public sealed class ClusterNode : IAsyncDisposable
     public Task<string?> FindRandomAsync() => Lobby.FindRandom(Node);
 
     /// <summary>This node's visible rooms (null: unchanged, still alive).</summary>
-    public Task ReportAsync(RoomEntry[]? rooms) => Lobby.Report(Node, rooms);
+    public Task<bool> ReportAsync(RoomEntry[]? rooms) => Lobby.Report(Node, rooms);
 
     /// <summary>The cluster's room list when it changed since <paramref name="sinceVersion"/>.</summary>
     public Task<(long Version, RoomEntry[]? Rooms)> GetRoomsAsync(long sinceVersion) => Lobby.GetRooms(sinceVersion);

@@ -14,18 +14,19 @@ public sealed class LobbyGrain(TimeProvider time) : Grain, ILobbyGrain
     private RoomEntry[] list = [];
     private long version = 1;
 
-    public Task Report(string node, RoomEntry[]? rooms)
+    public Task<bool> Report(string node, RoomEntry[]? rooms)
     {
         var now = time.GetUtcNow();
-        if (rooms is null && nodes.TryGetValue(node, out var known))
+        bool known = nodes.TryGetValue(node, out var state);
+        if (rooms is null && known)
         {
-            nodes[node] = (known.Rooms, now);
-            return Task.CompletedTask;
+            nodes[node] = (state.Rooms, now);
+            return Task.FromResult(false);
         }
 
         nodes[node] = (rooms ?? [], now);
         Rebuild();
-        return Task.CompletedTask;
+        return Task.FromResult(rooms is null);
     }
 
     public Task<(long Version, RoomEntry[]? Rooms)> GetRooms(long sinceVersion)
