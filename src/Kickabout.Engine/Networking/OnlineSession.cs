@@ -23,6 +23,8 @@ public sealed partial class OnlineSession : INetworkSession
     private IDisposable? embedded;
     private string nickname = string.Empty;
     private bool welcomed;
+    private bool suppressLobbyJoined;
+    private string gameVersion = WireLimits.GameVersion;
 
     /// <summary>Creates the client; <see cref="Connect"/> opens the connection.</summary>
     public OnlineSession(OnlineSessionOptions? options = null)
@@ -46,7 +48,7 @@ public sealed partial class OnlineSession : INetworkSession
     public bool IsOffline => false;
 
     /// <inheritdoc/>
-    public bool IsConnected => welcomed && server is not null;
+    public bool IsConnected => (welcomed && server is not null) || redirect is not null;
 
     /// <inheritdoc/>
     public bool InLobby { get; private set; }
@@ -102,6 +104,8 @@ public sealed partial class OnlineSession : INetworkSession
             return;
         }
 
+        this.gameVersion = gameVersion;
+
         if (!IPAddress.TryParse(options.Address, out var address))
         {
             try
@@ -154,6 +158,7 @@ public sealed partial class OnlineSession : INetworkSession
             net.DisconnectPeer(server);
         }
 
+        redirect = null;
         ResetConnectionState();
     }
 
@@ -197,6 +202,11 @@ public sealed partial class OnlineSession : INetworkSession
             {
                 // The reason text is a courtesy; the LiteNetLib reason stands without it.
             }
+        }
+
+        if (RedirectConnectionLost(cause))
+        {
+            return;
         }
 
         bool wasConnected = welcomed;
@@ -255,7 +265,14 @@ public sealed partial class OnlineSession : INetworkSession
             case MessageKind.Welcome:
                 _ = r.ReadVarInt();
                 welcomed = true;
-                Events.RaiseConnected();
+                if (!WelcomedDuringRedirect())
+                {
+                    Events.RaiseConnected();
+                }
+
+                break;
+            case MessageKind.Redirect:
+                HandleRedirect(ref r);
                 break;
             case MessageKind.Pong:
                 OnPong(r.Rest);
