@@ -132,7 +132,8 @@ public sealed partial class Game
             return;
         }
 
-        if (PopupManager.IsShown)
+        // After the final whistle there is nothing to pause: the end panel has the back key.
+        if (PopupManager.IsShown || gameEnded)
         {
             return;
         }

@@ -34,17 +34,23 @@ public static partial class MatchScene
         var markers = BuildMarkers(world);
         BuildStands(world);
         var hud = BuildHud(world);
-        BuildGame(world, camera, markers, hud);
+        var game = BuildGame(world, camera, markers, hud);
         BuildBall(world);
         var statistics = BuildStatistics(world);
         var controls = MatchControlsHud.Build(world);
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
 
-        // The pause button waits with the other controls until the kick-off.
-        if (controls.preGame is { } preGame && world.Find("PauseButton") is { } pauseButton)
+        // The pause button waits with the other controls until the kick-off, and goes with them
+        // (and the hint line) when the end panel shows.
+        if (world.Find("PauseButton") is { } pauseButton)
         {
-            preGame.uiElements = [.. preGame.uiElements, pauseButton];
+            if (controls.preGame is { } preGame)
+            {
+                preGame.uiElements = [.. preGame.uiElements, pauseButton];
+            }
+
+            game.joyStickRight = [.. game.joyStickRight, pauseButton, controls.hints?.SceneObject];
         }
 
         PopupPanel.Place(world);
