@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kickabout.Engine.Networking;
+using Kickabout.Game.Multiplayer;
 using Kickabout.Server.Tests.Support;
+using MatchGame = Kickabout.Game.Match.Game;
 
 namespace Kickabout.Server.Tests;
 
@@ -71,5 +73,32 @@ public sealed class LossAndDelayTests
         Assert.True(worst.Step < (6f * worst.Frame) + 0.1f, $"a step of {worst.Step} in a frame of {worst.Frame} s");
         Assert.True(steps.Min(static s => s.Step) > -0.01f, $"backward step {steps.Min(static s => s.Step)}");
         net.Until(() => Math.Abs(theirs.Transform.Position.X - 12f) < 0.01f, "the figure comes to rest where the owner put it", seconds: 5);
+    }
+
+    [Fact]
+    public void An_online_match_through_loss_and_delay_ends_with_the_same_score_on_both_peers()
+    {
+        using var net = new Loopback();
+        using var relay = new LossyUdpRelay(net.Port, loss: 0.10, delay: TimeSpan.FromMilliseconds(150));
+        net.ClientPort = relay.Port;
+        net.RealTime = true;
+        MatchGame GameOf(ClientPeer c) => OnlinePeers.On(c, static () => MatchGame.Instance!);
+
+        var master = OnlinePeers.Enter(net, "Ann", NetManager.MultiplayerMode.Create, "Lossy", 3);
+        net.Until(() => master.Session.InRoom && OnlinePeers.Characters(master).Count == 2, "the master's room and figures");
+        var guest = OnlinePeers.Enter(net, "Bob", NetManager.MultiplayerMode.Join, "Lossy", 5);
+        net.Until(() => OnlinePeers.Started(master) && OnlinePeers.Started(guest), "both start");
+
+        // A short match: a goal each, one reported by each peer, then the master's clock runs out.
+        OnlinePeers.Do(master, () => GameOf(master).TimeLeft = 4f);
+        net.Until(() => GameOf(master).StartTimer, "the kick-off");
+        OnlinePeers.Do(master, () => GameOf(master).Goal("GoalRight"));
+        net.Until(() => GameOf(guest).PScore == 1 && !GameOf(master).goal && !GameOf(guest).goal, "the first goal and its restart", seconds: 15);
+        OnlinePeers.Do(guest, () => GameOf(guest).Goal("GoalLeft"));
+        net.Until(() => GameOf(master).GameEnded && GameOf(guest).GameEnded, "the final whistle on both", seconds: 30);
+
+        Assert.Equal((1, 1), (GameOf(master).PScore, GameOf(master).OScore));
+        Assert.Equal((1, 1), (GameOf(guest).PScore, GameOf(guest).OScore));
+        Assert.True(relay.Dropped > 10, $"the relay dropped {relay.Dropped} of {relay.Dropped + relay.Forwarded}");
     }
 }

@@ -88,8 +88,8 @@ public sealed class OnlineMatchSceneTests : IDisposable
 
         var keeper = master.World.Find("Team2Goalkeeper")!.GetComponent<Character>()!;
         Do(master, () => BallOf(master).GiveTo(keeper));
-        net.Until(() => BallOf(guest).CurrentHolder?.SceneObject.Name == "Team2Goalkeeper", "the guest's ball is held by its keeper");
-        Assert.True(BallOf(guest).view!.IsMine);
+        // The change of holder and the ownership change that follows it arrive one after the other.
+        net.Until(() => BallOf(guest).CurrentHolder?.SceneObject.Name == "Team2Goalkeeper" && BallOf(guest).view!.IsMine, "the guest's keeper holds the ball and the guest owns it");
         Assert.False(BallOf(master).view!.IsMine);
         Assert.Equal("Team2Goalkeeper", BallOf(master).CurrentHolder?.SceneObject.Name);
 

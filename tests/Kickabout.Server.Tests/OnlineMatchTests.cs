@@ -1,4 +1,5 @@
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Networking;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using Kickabout.Game.Multiplayer;
@@ -24,51 +25,17 @@ public sealed class OnlineMatchTests : IDisposable
 
     public void Dispose() => net.Dispose();
 
-    private static T On<T>(ClientPeer c, Func<T> read)
-    {
-        using (c.World.Enter())
-        {
-            return read();
-        }
-    }
+    private static T On<T>(ClientPeer c, Func<T> read) => OnlinePeers.On(c, read);
 
-    private static void Do(ClientPeer c, Action act)
-    {
-        using (c.World.Enter())
-        {
-            act();
-        }
-    }
+    private static void Do(ClientPeer c, Action act) => OnlinePeers.Do(c, act);
 
-    // A connected client that opens the online match scene with its stored choice and its own team.
-    private ClientPeer Enter(string name, NetManager.MultiplayerMode mode, string roomName, int team)
-    {
-        var c = net.Connected(name);
-        Do(c, () =>
-        {
-            GameScenes.Register(c.World);
-            c.World.Scenes.Register(NetManager.LobbyScene, 8, static w => w.CreateObject("Lobby"));
-            c.World.Scenes.Register(NetManager.MenuScene, 0, static w => w.CreateObject("Menu"));
-            var s = c.World.Settings;
-            s.SetInt(PrefKeys.Mode, (int)GameModeScript.GameMode.Multiplayer);
-            s.SetInt(PrefKeys.MpOption, (int)mode);
-            s.SetString(PrefKeys.MpRoomName, roomName);
-        });
-        c.Host.Load(GameScenes.OnlineMatch);
-        Do(c, () => Data.Instance.playerTeam = Data.Instance.PlayerTeams[team]);
-        return c;
-    }
+    private ClientPeer Enter(string name, NetManager.MultiplayerMode mode, string roomName, int team) => OnlinePeers.Enter(net, name, mode, roomName, team);
 
-    private static List<Character> Characters(ClientPeer c) => On(c, () =>
-    {
-        var list = new List<Character>();
-        c.World.FindComponents(list);
-        return list;
-    });
+    private static List<Character> Characters(ClientPeer c) => OnlinePeers.Characters(c);
 
-    private static bool Started(ClientPeer c) => On(c, static () => MatchGame.Instance is { KickOffRequested: true });
+    private static bool Started(ClientPeer c) => OnlinePeers.Started(c);
 
-    private static string PopupText(ClientPeer c) => On(c, static () => PopupManager.Instance is { IsOpen: true } p ? p.text?.Text ?? string.Empty : string.Empty);
+    private static string PopupText(ClientPeer c) => OnlinePeers.PopupText(c);
 
     private (ClientPeer Master, ClientPeer Guest) Match(
         NetManager.MultiplayerMode masterMode = NetManager.MultiplayerMode.Create,
@@ -145,6 +112,21 @@ public sealed class OnlineMatchTests : IDisposable
         var third = Enter("Cat", NetManager.MultiplayerMode.WithFriend, "Cup", 1);
         net.Until(() => third.World.CurrentSceneName == NetManager.LobbyScene, "the third friend goes back to the lobby");
         Assert.Equal(On(third, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(third));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0, 1, 2, 3 }, 3)]
+    [InlineData(null, 999)]
+    public void A_skills_record_or_team_we_cannot_trust_fails_the_join_back_to_the_lobby(byte[]? skills, int teamId)
+    {
+        var (_, guest) = Match();
+        var manager = guest.World.Find("NetManager")!.GetComponent<NetworkView>()!;
+        var record = skills ?? BinarySerializer<Kickabout.Game.Progression.SkillInfo>.Serialize(new());
+        Do(guest, () => RemoteCallDispatcher.InvokeFromNetwork(manager, nameof(NetManager.SetData), [1, teamId, record]));
+        net.Until(() => guest.World.CurrentSceneName == NetManager.LobbyScene, "the guest goes back to the lobby");
+        Assert.Equal(On(guest, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(guest));
+        Assert.False(guest.Session.InRoom);
+        Assert.Equal(GuestTeam, On(guest, static () => Data.Instance.playerTeam.teamId));
     }
 
     [Fact]

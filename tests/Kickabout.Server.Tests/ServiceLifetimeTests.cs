@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using Kickabout.Engine.Networking;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Scenes;
 using Kickabout.Server.Tests.Support;
 
 namespace Kickabout.Server.Tests;
@@ -29,6 +31,25 @@ public sealed class ServiceLifetimeTests
         var ann = net.Client("Ann", FreePort());
         ann.Session.Connect("1");
         net.Until(() => ann.HasHeard("connection failed"), "the attempt gives up");
+    }
+
+    [Fact]
+    public void The_lobby_logs_a_failed_connection_with_its_cause_and_goes_to_the_menu_with_the_no_server_popup()
+    {
+        using var net = new Loopback(startService: false);
+        var ann = net.Client("Ann", FreePort());
+        using (ann.World.Enter())
+        {
+            GameScenes.Register(ann.World);
+        }
+
+        ann.Host.Load(GameScenes.Lobby);
+        net.Until(() => ann.World.CurrentSceneName == GameScenes.Menu, "the lobby gives up");
+        Assert.Contains(ann.Errors, e => e.StartsWith("Cause: ", StringComparison.Ordinal));
+        using (ann.World.Enter())
+        {
+            Assert.Equal(LanguageManager.TextOf(LanguageKeys.ErrorNoServer), PopupManager.Instance!.text!.Text);
+        }
     }
 
     [Fact]
@@ -64,6 +85,30 @@ public sealed class ServiceLifetimeTests
         net.Until(() => first.Session.InRoom, "the host makes a room");
         second.Session.JoinRoom("Home");
         net.Until(() => second.Session.InRoom, "the second window joins it");
+    }
+
+    [Fact]
+    public void A_service_on_the_local_network_answers_the_broadcast_probe_with_its_port()
+    {
+        int port = FreePort();
+        using var host = new RoomServiceHost();
+        Assert.True(host.Start(IPAddress.Any, port));
+        using var finder = new LanServiceFinder(port);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (finder.Found.Count == 0 && clock.Elapsed.TotalSeconds < 5)
+        {
+            if (clock.ElapsedMilliseconds % 500 < 5)
+            {
+                finder.Probe();
+            }
+
+            finder.Poll();
+            Thread.Sleep(5);
+        }
+
+        // One answer per address the probe reached the service on.
+        Assert.NotEmpty(finder.Found);
+        Assert.All(finder.Found, f => Assert.Equal(port, f.Port));
     }
 
     private sealed class Cleanup(List<RoomServiceHost> hosts) : IDisposable

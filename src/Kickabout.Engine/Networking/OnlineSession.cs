@@ -36,6 +36,7 @@ public sealed partial class OnlineSession : INetworkSession
             UnconnectedMessagesEnabled = true,
             UpdateTime = 10,
             DisconnectTimeout = this.options.DisconnectTimeoutMs,
+            MaxConnectAttempts = this.options.MaxConnectAttempts,
             EnableStatistics = true,
         };
         listener.PeerConnectedEvent += static _ => { };

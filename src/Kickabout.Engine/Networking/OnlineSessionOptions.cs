@@ -39,6 +39,9 @@ public sealed class OnlineSessionOptions
     /// <summary>Replication messages per second.</summary>
     public float SendRate { get; set; } = 20f;
 
+    /// <summary>Connection attempts (half a second apart) before the connection counts as failed.</summary>
+    public int MaxConnectAttempts { get; set; } = 10;
+
     /// <summary>Silence after which the service counts as gone, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
 }

@@ -17,6 +17,7 @@ namespace Kickabout.Engine.Networking;
 public sealed class PoseReplication : Component, IReplicated
 {
     private const int Capacity = 16;
+    private const double MaxOffsetStep = 0.01;
 
     private readonly Snapshot[] snapshots = new Snapshot[Capacity];
     private int newest = -1;
@@ -126,11 +127,17 @@ public sealed class PoseReplication : Component, IReplicated
     private void Add(Snapshot s, double offsetSample)
     {
         // The smallest delay seen is the link's own; a later, slower packet is jitter the
-        // interpolation delay absorbs. The estimate creeps up slowly so clock drift is followed.
-        if (!offsetKnown || offsetSample < clockOffset)
+        // interpolation delay absorbs. A faster packet moves the estimate by at most 10 ms (the
+        // shown time then runs a little fast for a moment instead of jumping); it creeps up slowly
+        // so clock drift is followed.
+        if (!offsetKnown)
         {
             clockOffset = offsetSample;
             offsetKnown = true;
+        }
+        else if (offsetSample < clockOffset)
+        {
+            clockOffset -= Math.Min(clockOffset - offsetSample, MaxOffsetStep);
         }
         else
         {

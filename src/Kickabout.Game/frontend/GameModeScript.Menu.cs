@@ -72,7 +72,9 @@ public partial class GameModeScript
     /// <summary>Goes on to <paramref name="sceneName"/> without the practice offer, offering to continue a saved cup.</summary>
     public void LoadSceneNoPractice(string sceneName)
     {
-        if (Data.Instance.difficulty == 0)
+        // The practice level makes a match a practice match; an online match has a person for an
+        // opponent and no level, so the online choice stands (else a new player could never play online).
+        if (Data.Instance.difficulty == 0 && GameHelper.GetGameMode() != GameMode.Multiplayer)
         {
             SetGameMode(GameMode.Practice);
             GameHelper.Set2v2(0);

@@ -31,7 +31,13 @@ public sealed class LobbyManager : Component
     /// <summary>Shown when the list is empty.</summary>
     public SceneObject? emptyLabel;
 
+    private const string Loopback = "127.0.0.1";
+
     private INetworkSession? subscribedTo;
+
+    // Set when the online client must be made afresh (its address changed); done when the lobby goes,
+    // not inside the client's own callback.
+    private bool forgetSession;
 
     /// <summary>Stores "mp_roomName".</summary>
     public void SetRoomName(string name) => World.Settings.SetString(PrefKeys.MpRoomName, name);
@@ -137,6 +143,11 @@ public sealed class LobbyManager : Component
             net.Events.Disconnected -= OnDisconnected;
             subscribedTo = null;
         }
+
+        if (forgetSession)
+        {
+            World.GoOffline();
+        }
     }
 
     private static void Place(MultiPlayerRoom entry, int index)
@@ -157,6 +168,14 @@ public sealed class LobbyManager : Component
     private void OnConnectionFailed(string cause)
     {
         World.Log.Error("Cause: " + cause);
+
+        // A service chosen on the local network has gone: next time, this machine again.
+        if (World.Settings.GetString(OnlineSessionOptions.AddressKey, Loopback) != Loopback)
+        {
+            World.Settings.SetString(OnlineSessionOptions.AddressKey, Loopback);
+            forgetSession = true;
+        }
+
         BackToMenu();
     }
 

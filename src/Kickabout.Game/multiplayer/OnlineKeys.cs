@@ -14,12 +14,12 @@ public static class OnlineKeys
     public const string LobbyQuick = "lobby_quick";
     public const string LobbyFriend = "lobby_friend";
     public const string LobbyConnecting = "lobby_connecting";
-    public const string LobbyHost = "lobby_host";
+    public const string LobbyLan = "lobby_lan";
 
     /// <summary>Every key above.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         Waiting, LobbyTitle, LobbyRooms, LobbyNoRooms, LobbyNickname, LobbyRoomName, LobbyCreate,
-        LobbyJoinRandom, LobbyQuick, LobbyFriend, LobbyConnecting, LobbyHost,
+        LobbyJoinRandom, LobbyQuick, LobbyFriend, LobbyConnecting, LobbyLan,
     ];
 }

@@ -73,7 +73,18 @@ public static class LobbyScene
         var quick = Button(side, "Quick", OnlineKeys.LobbyQuick, Top, new Vector2(0f, -326f), WayInSize, () => GoIn(NetManager.MultiplayerMode.Quick));
         var friend = Button(side, "WithFriend", OnlineKeys.LobbyFriend, Top, new Vector2(0f, -384f), WayInSize, () => GoIn(NetManager.MultiplayerMode.WithFriend));
         var backButton = Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(-470f, 44f), new Vector2(220f, 52f), () => back.OnClick(GameScenes.Menu));
-        logic.AddComponent<ScreenFocus>().candidates = [quick, create, random, friend, nickname, roomName, backButton];
+
+        // A room service found on the local network, offered once one answers.
+        var lan = UiFactory.Button(canvas, "LocalNetwork", string.Empty, Bottom, new Vector2(310f, 44f), new Vector2(520f, 52f));
+        if (lan.TargetGraphic is UiImage lanImage)
+        {
+            lanImage.Color = ButtonColor;
+        }
+
+        var offer = logic.AddComponent<LanServiceOffer>();
+        offer.button = lan;
+        offer.label = lan.SceneObject.Find("Text")!.GetComponent<UiText>();
+        logic.AddComponent<ScreenFocus>().candidates = [quick, create, random, friend, nickname, roomName, backButton, lan];
     }
 
     private static void BuildRoomList(SceneObject canvas, SceneObject logic)

@@ -15,7 +15,7 @@ internal sealed class ClientPeer : IDisposable
     {
         Name = name;
         folder = Directory.CreateTempSubdirectory("kickabout-online-").FullName;
-        Session = new OnlineSession(new OnlineSessionOptions { Address = address, Port = port, DisconnectTimeoutMs = 2000, StartEmbeddedService = startService });
+        Session = new OnlineSession(new OnlineSessionOptions { Address = address, Port = port, DisconnectTimeoutMs = 2000, MaxConnectAttempts = 4, StartEmbeddedService = startService });
         World = new World(new WorldOptions
         {
             DataFolderPath = folder,
