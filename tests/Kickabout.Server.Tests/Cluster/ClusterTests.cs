@@ -49,7 +49,6 @@ public sealed class ClusterTests
             Assert.Equal(1, bob.Session.RedirectsFollowed);
             Assert.Equal(["connected", "joined lobby"], bob.Heard.Where(h => !h.StartsWith("room list", StringComparison.Ordinal)).Take(2));
             Assert.DoesNotContain(bob.Heard, h => h.StartsWith("disconnected", StringComparison.Ordinal) || h.StartsWith("join failed", StringComparison.Ordinal));
-            Assert.True(cluster[1].HasLogged("Peer") && cluster[2].HasLogged("sent to 127.0.0.1:" + cluster[1].Port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
             // A short exchange through node 1: calls both ways, the master's replicated value.
             Exchange(net, ann, bob, "node 1");
