@@ -72,8 +72,12 @@ public sealed class ClusterNode : IAsyncDisposable
         return new ClusterNode(built, options);
     }
 
-    /// <summary>Claims a room name for a new room here.</summary>
-    public Task<bool> ClaimAsync(string room) => Grains.GetGrain<IRoomGrain>(room).Claim(options.RelayHost, options.RelayPort);
+    /// <summary>Claims a room name for a new room here, as the room will be made.</summary>
+    public Task<bool> ClaimAsync(RoomEntry room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        return Grains.GetGrain<IRoomGrain>(room.Name).Claim(room with { Host = options.RelayHost, Port = options.RelayPort });
+    }
 
     /// <summary>Reports a room of this node as it is now.</summary>
     public Task UpdateAsync(RoomEntry entry) => Grains.GetGrain<IRoomGrain>(entry.Name).Update(entry);

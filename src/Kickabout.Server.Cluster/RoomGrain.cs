@@ -11,15 +11,15 @@ public sealed class RoomGrain(TicketKey key, TimeProvider time) : Grain, IRoomGr
 
     private ILobbyGrain Lobby => GrainFactory.GetGrain<ILobbyGrain>(0);
 
-    public async Task<bool> Claim(string host, int port)
+    public async Task<bool> Claim(RoomEntry entry)
     {
-        if (entry is not null && entry.Node != $"{host}:{port}" && await Lobby.IsLive(entry.Node))
+        ArgumentNullException.ThrowIfNull(entry);
+        if (this.entry is not null && this.entry.Node != entry.Node && await Lobby.IsLive(this.entry.Node))
         {
             return false;
         }
 
-        // Held for the claimant until its first report fills it in.
-        entry = new RoomEntry { Name = this.GetPrimaryKeyString(), Host = host, Port = port, Open = false, CreatedMs = time.GetUtcNow().ToUnixTimeMilliseconds() };
+        this.entry = entry with { Name = this.GetPrimaryKeyString(), CreatedMs = time.GetUtcNow().ToUnixTimeMilliseconds() };
         return true;
     }
 

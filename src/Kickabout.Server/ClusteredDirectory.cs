@@ -99,7 +99,17 @@ internal sealed class ClusteredDirectory : IRoomDirectory, IAsyncDisposable
 
     public void Claim(int peerId, MessageKind operation, string name, RoomOptions options) => Ask(peerId, operation, async () =>
     {
-        bool claimed = await node.ClaimAsync(name).ConfigureAwait(false);
+        var shown = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var key in options.LobbyProperties)
+        {
+            if (options.Properties.TryGetValue(key, out var value))
+            {
+                shown[key] = value;
+            }
+        }
+
+        var entry = new RoomEntry { Name = name, MaxPlayers = options.MaxPeers, Open = options.IsOpen, Visible = options.IsVisible, ListedProperties = shown, Host = relayHost, Port = relayPort };
+        bool claimed = await node.ClaimAsync(entry).ConfigureAwait(false);
         host.Post(s => s.ClaimAnswered(peerId, operation, name, options, claimed));
     });
 
