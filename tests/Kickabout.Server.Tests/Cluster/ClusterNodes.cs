@@ -20,7 +20,7 @@ internal sealed class ClusterNodes : IDisposable
         var dll = ServerDll();
         for (int i = 0; i < count; i++)
         {
-            nodes.Add(new Node(i + 1, dll, ClusterId));
+            nodes.Add(new Node(i + 1, dll, ClusterArguments(ClusterId), withKey: true));
         }
 
         var clock = Stopwatch.StartNew();
@@ -46,7 +46,15 @@ internal sealed class ClusterNodes : IDisposable
         }
     }
 
-    private static string ServerDll()
+    /// <summary>A clustered node's options beyond the relay's: Redis on loopback, fresh silo ports.</summary>
+    public static string[] ClusterArguments(string clusterId) =>
+    [
+        "--cluster", "redis", "--redis", $"{RedisFactAttribute.Address}:{RedisFactAttribute.Port}", "--cluster-id", clusterId,
+        "--silo-port", FreeTcpPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "--gateway-port", FreeTcpPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
+    ];
+
+    public static string ServerDll()
     {
         // The service's own build (its folder holds Orleans); this test's folder is .../tests/X/bin/CONFIG/TFM/.
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
@@ -85,7 +93,8 @@ internal sealed class ClusterNodes : IDisposable
         private readonly Process process;
         private readonly ManualResetEventSlim ready = new();
 
-        public Node(int number, string dll, string clusterId)
+        /// <summary>Starts the service's build with the relay on a free loopback port and <paramref name="arguments"/>.</summary>
+        public Node(int number, string dll, IEnumerable<string> arguments, bool withKey)
         {
             Number = number;
             Port = FreeUdpPort();
@@ -95,18 +104,19 @@ internal sealed class ClusterNodes : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[]
-            {
-                dll, "--cluster", "redis", "--redis", $"{RedisFactAttribute.Address}:{RedisFactAttribute.Port}",
-                "--cluster-id", clusterId, "--bind", "127.0.0.1", "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--silo-port", FreeTcpPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--gateway-port", FreeTcpPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
-            })
+            foreach (var a in new[] { dll, "--bind", "127.0.0.1", "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture) }.Concat(arguments))
             {
                 start.ArgumentList.Add(a);
             }
 
-            start.Environment["KICKABOUT_TICKET_KEY"] = TicketKeyText;
+            if (withKey)
+            {
+                start.Environment["KICKABOUT_TICKET_KEY"] = TicketKeyText;
+            }
+            else
+            {
+                start.Environment.Remove("KICKABOUT_TICKET_KEY");
+            }
             process = new Process { StartInfo = start };
             process.OutputDataReceived += (_, e) => Note(e.Data);
             process.ErrorDataReceived += (_, e) => Note(e.Data);
@@ -132,11 +142,14 @@ internal sealed class ClusterNodes : IDisposable
 
         public void WaitReady(TimeSpan within)
         {
-            if (!ready.Wait(within > TimeSpan.Zero ? within : TimeSpan.Zero) || !HasLogged("Cluster node ready"))
+            if (!ready.Wait(within > TimeSpan.Zero ? within : TimeSpan.Zero) || HasLogged("Cannot"))
             {
                 Assert.Fail($"Node {Number} did not start in time: " + string.Join(" | ", Log));
             }
         }
+
+        /// <summary>The process, for what it exited with or which files it has loaded.</summary>
+        public Process Process => process;
 
         public void Kill()
         {
@@ -159,7 +172,7 @@ internal sealed class ClusterNodes : IDisposable
                 Log.Add(line);
             }
 
-            if (line.Contains("Cluster node ready", StringComparison.Ordinal))
+            if (line.Contains("Cluster node ready", StringComparison.Ordinal) || line.Contains("Room service listening", StringComparison.Ordinal))
             {
                 ready.Set();
             }

@@ -127,6 +127,7 @@ public sealed class ClusterTests
             }
         }
 
+        Assert.Contains("Orleans.Runtime.dll", ServiceProcessTests.Mapped(cluster[1]), StringComparison.Ordinal);
         net.Until(() => ann.HasHeard("peer entered"), "Ann hears the one good ticket's peer enter");
         Assert.Single(ann.Heard, h => h.StartsWith("peer entered", StringComparison.Ordinal));
     }
