@@ -1,13 +1,15 @@
 using System.Net;
 using Kickabout.Engine.Networking.Wire;
+using LiteNetLib;
 
 namespace Kickabout.Engine.Networking;
 
 /// <summary>
-/// A clustered service's redirect: the room is on another node, so the client leaves this node and
-/// connects to that one with the join ticket it was given; that node puts it in the room. Game code
-/// sees only the join's outcome: no disconnection, no second connection. When the other node
-/// cannot be reached the client goes back to the node it came from and reports the join as failed.
+/// A clustered service's redirect: the room is on another node, so the client connects to that
+/// node with the join ticket it was given, and that node puts it in the room. The first node's
+/// connection stays until the new node has welcomed the client, so a move that fails (the node
+/// cannot be reached, or refuses the ticket) leaves the player where it was, in the first lobby.
+/// Game code sees only the join's outcome: no disconnection, no second connection.
 /// </summary>
 public sealed partial class OnlineSession
 {
@@ -23,92 +25,90 @@ public sealed partial class OnlineSession
         int port = r.ReadLength(65535);
         var ticket = r.ReadBytes(RoomWire.MaxTicketLength);
         r.ExpectEnd();
-        if (redirect is not null || room is not null || server is null || !IPAddress.TryParse(host, out var address) || port == 0)
+        if (redirect is not null || room is not null || !IPAddress.TryParse(host, out var address) || port == 0)
         {
             world?.Log.Warning($"A redirect to '{host}:{port}' was dropped.");
             return;
         }
 
-        redirect = new RedirectState(operation, new IPEndPoint(server.Address, server.Port), InLobby, false);
         world?.Log.Info($"The room is on another node: moving to {host}:{port}");
-        ConnectForRedirect(new IPEndPoint(address, port), ticket);
-    }
-
-    private void ConnectForRedirect(IPEndPoint target, ReadOnlySpan<byte> ticket)
-    {
-        var old = server;
-        server = null;
-        welcomed = false;
-        if (old is not null)
-        {
-            net.DisconnectPeer(old);
-        }
-
         var greeting = new WireWriter();
         RoomWire.WriteGreeting(greeting, gameVersion, WireLimits.IsValidName(nickname) ? nickname : string.Empty, ticket);
-        server = net.Connect(target, greeting.Written);
+        if (net.Connect(new IPEndPoint(address, port), greeting.Written) is { } target)
+        {
+            redirect = new RedirectState(operation, target, InLobby);
+        }
+        else
+        {
+            RaiseFailure(operation, "The room's server could not be reached.");
+        }
+    }
+
+    // The node we are moving to welcomes us: it becomes our server and the first node is left.
+    private bool AdoptedRedirectTarget(LiteNetPeer peer, ReadOnlySpan<byte> message)
+    {
+        if (redirect is not { } state || peer != state.Target || message.Length == 0 || (MessageKind)message[0] != MessageKind.Welcome)
+        {
+            return false;
+        }
+
+        var first = server;
+        server = peer;
+        redirect = state with { Moved = true };
+        if (first is not null)
+        {
+            net.DisconnectPeer(first);
+        }
+
+        return true;
     }
 
     // True when the welcome belongs to a redirect (game code already counts the session connected).
-    private bool WelcomedDuringRedirect()
-    {
-        if (redirect is not { } state)
-        {
-            return false;
-        }
+    private bool WelcomedDuringRedirect() => redirect is { Moved: true };
 
-        if (state.GoingHome)
-        {
-            // Back on the first node after a failed move: the lobby as it was, the join reported failed.
-            redirect = null;
-            if (state.WasInLobby)
-            {
-                suppressLobbyJoined = true;
-                JoinLobby();
-            }
-        }
-
-        return true;
-    }
-
-    // The moved join ended (joined, or refused by the new node).
+    // The moved join ended: joined, or refused by the new node (which serves the same lobby).
     private void RedirectSettled(bool joined)
     {
-        if (redirect is { GoingHome: false } state)
+        if (redirect is not { Moved: true } state)
         {
-            redirect = null;
-            if (joined)
-            {
-                RedirectsFollowed++;
-            }
-            else if (state.WasInLobby)
-            {
-                // The new node serves the same lobby: stay on it.
-                suppressLobbyJoined = true;
-                JoinLobby();
-            }
+            return;
+        }
+
+        redirect = null;
+        if (joined)
+        {
+            RedirectsFollowed++;
+        }
+        else if (state.WasInLobby)
+        {
+            suppressLobbyJoined = true;
+            JoinLobby();
         }
     }
 
-    // The connection to the new node failed or closed before the join: back to the first node.
-    private bool RedirectConnectionLost(string cause)
+    // The node we were moving to could not be reached or refused us: the player stays where it was.
+    private bool RedirectTargetLost(LiteNetPeer peer, string cause)
     {
-        if (redirect is not { } state)
+        if (redirect is not { Moved: false } state || peer != state.Target)
         {
             return false;
         }
 
-        if (state.GoingHome || welcomed)
-        {
-            redirect = null;
-            return false;
-        }
-
-        redirect = state with { GoingHome = true };
+        redirect = null;
         RaiseFailure(state.Operation, $"The room's server could not be reached: {cause}");
-        ConnectForRedirect(state.Home, default);
         return true;
     }
 
-    private sealed record RedirectState(MessageKind Operation, IPEndPoint Home, bool WasInLobby, bool GoingHome);
+    // The session closes: a move under way is dropped with it.
+    private void CancelRedirect()
+    {
+        if (redirect is { Moved: false } state)
+        {
+            net.DisconnectPeer(state.Target);
+        }
+
+        redirect = null;
+    }
+
+    private sealed record RedirectState(MessageKind Operation, LiteNetPeer Target, bool WasInLobby, bool Moved = false);
 }

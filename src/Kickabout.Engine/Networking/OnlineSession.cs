@@ -49,7 +49,7 @@ public sealed partial class OnlineSession : INetworkSession
     public bool IsOffline => false;
 
     /// <inheritdoc/>
-    public bool IsConnected => (welcomed && server is not null) || redirect is not null;
+    public bool IsConnected => welcomed && server is not null;
 
     /// <inheritdoc/>
     public bool InLobby { get; private set; }
@@ -159,7 +159,7 @@ public sealed partial class OnlineSession : INetworkSession
             net.DisconnectPeer(server);
         }
 
-        redirect = null;
+        CancelRedirect();
         ResetConnectionState();
     }
 
@@ -186,7 +186,7 @@ public sealed partial class OnlineSession : INetworkSession
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (peer != server)
+        if (peer != server && redirect?.Target != peer)
         {
             return;
         }
@@ -205,12 +205,13 @@ public sealed partial class OnlineSession : INetworkSession
             }
         }
 
-        if (RedirectConnectionLost(cause))
+        if (RedirectTargetLost(peer, cause))
         {
             return;
         }
 
         bool wasConnected = welcomed;
+        CancelRedirect();
         ResetConnectionState();
         if (wasConnected)
         {
@@ -237,12 +238,12 @@ public sealed partial class OnlineSession : INetworkSession
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        if (peer != server)
+        var message = reader.GetRemainingBytesSpan();
+        if (peer != server && !AdoptedRedirectTarget(peer, message))
         {
             return;
         }
 
-        var message = reader.GetRemainingBytesSpan();
         if (message.Length == 0)
         {
             return;

@@ -13,7 +13,7 @@ public sealed class ClusterTests
 {
     private static SceneEchoOf Echoes(ClientPeer c) => new(c.World.Find("SceneEcho")!.GetComponent<Echo>()!);
 
-    private static ClientPeer Player(Loopback net, string name, ClusterNodes.Node node)
+    internal static ClientPeer Player(Loopback net, string name, ClusterNodes.Node node)
     {
         var c = net.Client(name, node.Port);
         Echo.Register(c.World);
@@ -130,6 +130,35 @@ public sealed class ClusterTests
         Assert.Contains("Orleans.Runtime.dll", ServiceProcessTests.Mapped(cluster[1]), StringComparison.Ordinal);
         net.Until(() => ann.HasHeard("peer entered"), "Ann hears the one good ticket's peer enter");
         Assert.Single(ann.Heard, h => h.StartsWith("peer entered", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Localhost_clustering_makes_two_nodes_on_one_machine_one_service_without_Redis()
+    {
+        string Port(int p) => p.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int primary = ClusterNodes.FreeTcpPort();
+        string dll = ClusterNodes.ServerDll();
+        var first = new ClusterNodes.Node(1, dll, ["--cluster", "localhost", "--silo-port", Port(primary), "--gateway-port", Port(ClusterNodes.FreeTcpPort()), "--primary-silo-port", Port(primary)], withKey: true);
+        ClusterNodes.Node? second = null;
+        using var net = new Loopback(startService: false);
+        try
+        {
+            first.WaitReady(TimeSpan.FromSeconds(60));
+            second = new ClusterNodes.Node(2, dll, ["--cluster", "localhost", "--silo-port", Port(ClusterNodes.FreeTcpPort()), "--gateway-port", Port(ClusterNodes.FreeTcpPort()), "--primary-silo-port", Port(primary)], withKey: true);
+            second.WaitReady(TimeSpan.FromSeconds(60));
+            var ann = Player(net, "Ann", first);
+            var bob = Player(net, "Bob", second);
+            ann.Session.CreateRoom("Local", new RoomOptions { MaxPeers = 2 });
+            net.Until(() => bob.Session.RoomList.Any(r => r.Name == "Local"), "the room reaches the second node's lobby");
+            bob.Session.JoinRoom("Local");
+            net.Until(() => bob.Session.InRoom && ann.Session.Peers.Count == 2, "Bob joins through the first node");
+            Exchange(net, ann, bob, "the first node");
+        }
+        finally
+        {
+            first.Kill();
+            second?.Kill();
+        }
     }
 
     // Two peers of one room: calls both ways and the master's replicated value reach the other.
