@@ -5,6 +5,7 @@ namespace Kickabout.Server.Cluster;
 /// for <see cref="Lease"/> is taken for dead and its rooms leave the list. Soft state: when this
 /// grain is lost with its silo, the live nodes' next reports fill it again.
 /// </summary>
+[CollectionAgeLimit(AlwaysActive = true)]
 public sealed class LobbyGrain(TimeProvider time) : Grain, ILobbyGrain
 {
     /// <summary>Silence after which a node's rooms leave the lobby.</summary>

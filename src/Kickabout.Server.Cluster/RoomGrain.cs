@@ -3,8 +3,11 @@ namespace Kickabout.Server.Cluster;
 /// <summary>
 /// One room's directory entry. Soft state: the hosting node claims the name and reports every
 /// change, so an entry lost with its silo is simply claimed again. A host that no longer reports
-/// to the lobby holds nothing.
+/// to the lobby holds nothing. It stays active while it holds a room (a room may wait long for
+/// its second player) and leaves as soon as it holds none, so asking for names that do not exist
+/// costs nothing lasting.
 /// </summary>
+[CollectionAgeLimit(AlwaysActive = true)]
 public sealed class RoomGrain(TicketKey key, TimeProvider time) : Grain, IRoomGrain
 {
     private RoomEntry? entry;
@@ -50,6 +53,7 @@ public sealed class RoomGrain(TicketKey key, TimeProvider time) : Grain, IRoomGr
         if (entry is null || !await Lobby.IsLive(entry.Node))
         {
             entry = null;
+            DeactivateOnIdle();
             return JoinAnswer.Refused("No room of that name.");
         }
 
