@@ -195,7 +195,7 @@ public sealed partial class RoomService
 
     private bool TryBuffer(ServiceRoom room, ServicePeer peer, ReadOnlySpan<byte> relayed)
     {
-        if (room.Buffer.Count >= WireLimits.MaxBufferedPerRoom)
+        if (room.Buffer.Count >= WireLimits.MaxBufferedPerRoom || room.BufferBytes + relayed.Length > WireLimits.MaxBufferedBytesPerRoom)
         {
             Counters.BufferFull++;
             Refuse(peer, "The room's buffer is full.");
@@ -203,6 +203,7 @@ public sealed partial class RoomService
         }
 
         room.Buffer.Add((peer.Number, relayed.ToArray()));
+        room.BufferBytes += relayed.Length;
         return true;
     }
 

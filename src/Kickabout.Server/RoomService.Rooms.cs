@@ -239,6 +239,7 @@ public sealed partial class RoomService
         room.Peers.Remove(peer);
         peer.Room = null;
         room.Buffer.RemoveAll(b => b.Sender == peer.Number);
+        room.BufferBytes = room.Buffer.Sum(static b => b.Message.Length);
         if (room.Visible)
         {
             roomListDirty = true;

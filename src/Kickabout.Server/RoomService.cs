@@ -63,6 +63,12 @@ public sealed partial class RoomService
             return "This is not a Kickabout client.";
         }
 
+        if (peers.Count >= WireLimits.MaxServicePeers)
+        {
+            Counters.ConnectionsRefused++;
+            return "The service is full; try again later.";
+        }
+
         if (version != WireLimits.GameVersion)
         {
             Counters.ConnectionsRefused++;

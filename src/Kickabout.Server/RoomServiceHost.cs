@@ -37,6 +37,7 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
             AutoRecycle = true,
             UpdateTime = 5,
             DisconnectTimeout = 5000,
+            UseNativeSockets = true,
         };
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerConnectedEvent += OnPeerConnected;
@@ -93,7 +94,10 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
         if (connected.TryGetValue(peerId, out var peer))
         {
             peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
-            sentSinceFlush = true;
+
+            // Calls and room events leave at once; streams go with LiteNetLib's next tick (5 ms),
+            // which saves a pass over every peer for each of them.
+            sentSinceFlush |= reliable;
         }
     }
 

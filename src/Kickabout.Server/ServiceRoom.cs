@@ -27,6 +27,9 @@ internal sealed class ServiceRoom(string name, int maxPlayers, bool open, bool v
     /// <summary>Buffered calls and instantiations, as relayed, with the number of the peer that sent each.</summary>
     public List<(int Sender, byte[] Message)> Buffer { get; } = [];
 
+    /// <summary>Bytes held in <see cref="Buffer"/>.</summary>
+    public int BufferBytes { get; set; }
+
     /// <summary>Owners of views that were instantiated or handed over; scene views not listed belong to the master.</summary>
     public Dictionary<int, int> ViewOwners { get; } = [];
 

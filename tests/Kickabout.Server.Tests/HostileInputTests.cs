@@ -247,6 +247,29 @@ public sealed class HostileInputTests
     }
 
     [Fact]
+    public void A_room_keeps_a_bounded_buffer_for_late_joiners()
+    {
+        service.PeerConnected(20, "Eve");
+        service.PeerConnected(21, "Zed");
+        Send(20, Op(MessageKind.CreateRoom, w =>
+        {
+            w.WriteString("Hoard");
+            RoomWire.WriteOptions(w, new RoomOptions());
+        }));
+        for (int i = 0; i < 100; i++)
+        {
+            now += 50;
+            service.Receive(20, Call(1, "Say", RemoteTarget.AllBuffered, new string('x', 200)), now);
+        }
+
+        Send(21, Op(MessageKind.JoinRoom, w => w.WriteString("Hoard")));
+        int delivered = transport.Take(21).Count(m => m[0] == (byte)MessageKind.RelayedCall);
+        Assert.InRange(delivered, 1, WireLimits.MaxBufferedPerRoom);
+        Assert.Equal(100 - delivered, service.Counters.BufferFull);
+        MatchStillPlays(3);
+    }
+
+    [Fact]
     public void A_flood_is_cut_to_the_rate_limit_then_cut_off_while_the_match_plays_on()
     {
         service.PeerConnected(9, "Flood");

@@ -37,6 +37,36 @@ public sealed class OnlineMatchTests : IDisposable
 
     private static string PopupText(ClientPeer c) => OnlinePeers.PopupText(c);
 
+    [Fact]
+    public void A_key_in_the_masters_window_does_not_kick_off_alone()
+    {
+        var master = Enter("Ann", NetManager.MultiplayerMode.Create, "Cup", MasterTeam);
+        net.Until(() => master.Session.InRoom, "the master's room");
+        master.Host.BeforeFrame = static w => w.Input.SetKey(Kickabout.Engine.Input.Key.Space, w.Time.FrameCount % 2 == 0);
+        net.For(0.5);
+        Assert.False(Started(master));
+    }
+
+    [Fact]
+    public void The_master_leaving_sends_the_guest_to_the_lobby_with_its_own_team_back()
+    {
+        var (master, guest) = Match();
+        master.Host.World.LoadScene(NetManager.LobbyScene);
+        net.Until(() => guest.World.CurrentSceneName == NetManager.LobbyScene, "the guest, master now, is sent to the lobby");
+        Assert.Equal(On(guest, static () => LanguageManager.TextOf(LanguageKeys.ErrorPlayerLeft)), PopupText(guest));
+        Assert.Equal(GuestTeam, On(guest, static () => Data.Instance.playerTeam.teamId));
+    }
+
+    [Fact]
+    public void A_random_join_that_finds_no_room_goes_back_to_the_lobby()
+    {
+        var lone = Enter("Ann", NetManager.MultiplayerMode.JoinRandom, PrefKeysDefault, MasterTeam);
+        net.Until(() => lone.World.CurrentSceneName == NetManager.LobbyScene, "back to the lobby");
+        Assert.Equal(On(lone, static () => LanguageManager.TextOf(LanguageKeys.ErrorJoinFail)), PopupText(lone));
+    }
+
+    private const string PrefKeysDefault = "def";
+
     private (ClientPeer Master, ClientPeer Guest) Match(
         NetManager.MultiplayerMode masterMode = NetManager.MultiplayerMode.Create,
         NetManager.MultiplayerMode guestMode = NetManager.MultiplayerMode.Join)
@@ -69,8 +99,9 @@ public sealed class OnlineMatchTests : IDisposable
             Assert.Equal(1, On(c, static () => (MatchBall.Instance!.view!.Owner ?? World.Current.Network.MasterPeer)!.Number));
         }
 
-        // Find sees active objects only: the waiting panel is hidden.
+        // Find sees active objects only: the waiting panel is hidden, the scoreboard and the stick are up.
         Assert.Null(master.World.Find("WaitingPanel"));
+        net.Until(() => guest.World.Find("Scoreboard") is not null && master.World.Find("Joystick") is not null, "the match controls show on both");
 
         // Full: closed and off the list, so a third peer is refused.
         var cat = net.Connected("Cat");
@@ -102,6 +133,10 @@ public sealed class OnlineMatchTests : IDisposable
         net.For(0.3);
         Assert.Equal(GameScenes.OnlineMatch, master.World.CurrentSceneName);
         Assert.Equal(string.Empty, PopupText(master));
+
+        // "Play again" after an online match looks for another game in the lobby.
+        Do(master, static () => MatchGame.Instance!.Rematch());
+        net.Until(() => master.World.CurrentSceneName == NetManager.LobbyScene, "play again opens the lobby");
     }
 
     [Fact]

@@ -30,6 +30,11 @@ internal static class OnlineFigures
             RoundTrip(samples: 500);
         }
 
+        if (what is "rooms-udp")
+        {
+            UdpRooms.Run(args.Length > 1 ? int.Parse(args[1], Inv) : 200, seconds: 10);
+        }
+
         if (what is "rooms" or "all")
         {
             int rooms = args.Length > 1 ? int.Parse(args[1], Inv) : 2000;

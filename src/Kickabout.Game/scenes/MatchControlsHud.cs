@@ -109,7 +109,12 @@ public sealed class MatchControlsHud : Component
         {
             // Online the joining peer's "StartGame" kicks off on both peers; nobody kicks off alone.
             kickOffPanel?.SetActive(false);
-            kickOffAsked = Match.Game.Instance is { KickOffRequested: true };
+            if (Match.Game.Instance is { KickOffRequested: true })
+            {
+                kickOffAsked = true;
+                preGame?.ShowControls();
+            }
+
             return;
         }
 

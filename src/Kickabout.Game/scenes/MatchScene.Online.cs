@@ -59,11 +59,12 @@ public static partial class MatchScene
         var markers = BuildMarkers(world);
         BuildStands(world);
         var hud = BuildHud(world);
-        BuildGame(world, camera, markers, hud);
+        var game = BuildGame(world, camera, markers, hud);
         var statistics = BuildStatistics(world);
-        MatchControlsHud.Build(world);
+        var controls = MatchControlsHud.Build(world);
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
+        HidePauseWithControls(world, game, controls);
         BuildWaitingPanel(world);
         PopupPanel.Place(world);
         BuildNetManager(world);

@@ -41,17 +41,7 @@ public static partial class MatchScene
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
 
-        // The pause button waits with the other controls until the kick-off, and goes with them
-        // (and the hint line) when the end panel shows.
-        if (world.Find("PauseButton") is { } pauseButton)
-        {
-            if (controls.preGame is { } preGame)
-            {
-                preGame.uiElements = [.. preGame.uiElements, pauseButton];
-            }
-
-            game.joyStickRight = [.. game.joyStickRight, pauseButton, controls.hints?.SceneObject];
-        }
+        HidePauseWithControls(world, game, controls);
 
         PopupPanel.Place(world);
         var sounds = GameSoundBank.For(world);
@@ -60,6 +50,21 @@ public static partial class MatchScene
             BuildPlayer(world, team, 1, goalkeeper: true, sounds);
             BuildPlayer(world, team, 1, goalkeeper: false, sounds);
             BuildPlayer(world, team, 2, goalkeeper: false, sounds);
+        }
+    }
+
+    // The pause button waits with the other controls until the kick-off, and goes with them
+    // (and the hint line) when the end panel shows.
+    private static void HidePauseWithControls(World world, Match.Game game, MatchControlsHud controls)
+    {
+        if (world.Find("PauseButton") is { } pauseButton)
+        {
+            if (controls.preGame is { } preGame)
+            {
+                preGame.uiElements = [.. preGame.uiElements, pauseButton];
+            }
+
+            game.joyStickRight = [.. game.joyStickRight, pauseButton, controls.hints?.SceneObject];
         }
     }
 

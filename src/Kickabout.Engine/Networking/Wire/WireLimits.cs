@@ -39,8 +39,14 @@ public static class WireLimits
     /// <summary>Views one peer may instantiate in a room (its ids run from number × 1000 + 1).</summary>
     public const int ViewsPerPeer = 999;
 
-    /// <summary>Remote calls kept in a room for late joiners.</summary>
-    public const int MaxBufferedPerRoom = 256;
+    /// <summary>Buffered calls and instantiations kept in a room for late joiners (a match keeps about eight).</summary>
+    public const int MaxBufferedPerRoom = 64;
+
+    /// <summary>Bytes of buffered calls and instantiations one room may keep.</summary>
+    public const int MaxBufferedBytesPerRoom = 32 * 1024;
+
+    /// <summary>Peers one service accepts at a time.</summary>
+    public const int MaxServicePeers = 8192;
 
     /// <summary>Rooms listed in one room-list message (the lobby shows the first of them).</summary>
     public const int MaxListedRooms = 64;
