@@ -61,12 +61,15 @@ internal static class Program
         var runner = new MatchRunner(options, dataFolder);
         var process = Process.GetCurrentProcess();
         var cpuStart = process.TotalProcessorTime;
+        double cpuBefore = 0;
         for (int i = 0; i < options.Matches; i++)
         {
             var result = runner.Play(i);
             summary.Add(result);
             process.Refresh();
             double cpu = (process.TotalProcessorTime - cpuStart).TotalSeconds;
+            summary.AddTiming(i, result.SimulatedSeconds, cpu - cpuBefore);
+            cpuBefore = cpu;
             Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\rmatch {i + 1}/{options.Matches}  goals {summary.GoalsTeam1}-{summary.GoalsTeam2}  exceptions {summary.Exceptions}  x{summary.SimulatedSeconds / Math.Max(cpu, 1e-9):F0} real time   "));
         }
 

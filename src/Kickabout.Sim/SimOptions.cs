@@ -44,7 +44,10 @@ internal sealed class SimOptions
         "  --progress-soak DIR       instead of matches: award experience and save the progress in DIR over\n" +
         "                            and over, printing each saved total (for kill-during-save tests)\n" +
         "Exits with 1 when any match logged an error or threw, or the ball or a player left the world;\n" +
-        "with 2 on a bad command line or an unusable temporary folder.\n";
+        "with 2 on a bad command line or an unusable temporary folder.\n" +
+        "A seed gives the same matches again within one run of the runner only: the physics library's\n" +
+        "broad phase hashes its pairs with the runtime's per-process random seed, so two runs with the\n" +
+        "same --seed drift apart after a while.\n";
 
     public static SimOptions Parse(string[] args, out string? error)
     {

@@ -68,6 +68,25 @@ internal sealed class SimSummary(SimOptions options)
 
     public double RealtimeFactor => CpuSeconds <= 0 ? 0 : SimulatedSeconds / CpuSeconds;
 
+    /// <summary>The last fifth of the run's matches (at least one): the rate once the code has warmed up.</summary>
+    public int SettledMatches => Math.Max(1, options.Matches / 5);
+
+    public double SettledSimulatedSeconds { get; private set; }
+
+    public double SettledCpuSeconds { get; private set; }
+
+    public double SettledRealtimeFactor => SettledCpuSeconds <= 0 ? 0 : SettledSimulatedSeconds / SettledCpuSeconds;
+
+    /// <summary>Counts a match's time towards the settled rate when it is one of the last <see cref="SettledMatches"/>.</summary>
+    public void AddTiming(int matchIndex, double simulatedSeconds, double cpuSeconds)
+    {
+        if (matchIndex >= options.Matches - SettledMatches)
+        {
+            SettledSimulatedSeconds += simulatedSeconds;
+            SettledCpuSeconds += cpuSeconds;
+        }
+    }
+
     public void Add(MatchResult r)
     {
         ArgumentNullException.ThrowIfNull(r);
@@ -122,7 +141,8 @@ internal sealed class SimSummary(SimOptions options)
         sb.AppendLine(ci, $"world violations   {WorldViolations} (object-frames outside the stadium or off the ground)");
         sb.AppendLine(ci, $"longest stall      {LongestStallSeconds:F2} s");
         sb.AppendLine(ci, $"allocation         {BytesPerFrame:F0} bytes per frame in open play");
-        sb.Append(ci, $"time               {SimulatedSeconds:F0} s simulated in {CpuSeconds:F2} s CPU: x{RealtimeFactor:F0} real time");
+        sb.AppendLine(ci, $"time               {SimulatedSeconds:F0} s simulated in {CpuSeconds:F2} s CPU: x{RealtimeFactor:F0} real time");
+        sb.Append(ci, $"settled            last {SettledMatches} matches: {SettledSimulatedSeconds:F0} s in {SettledCpuSeconds:F2} s CPU: x{SettledRealtimeFactor:F0} real time");
         return sb.ToString();
     }
 
@@ -155,6 +175,7 @@ internal sealed class SimSummary(SimOptions options)
             ["simulatedSeconds"] = Math.Round(SimulatedSeconds, 1),
             ["cpuSeconds"] = Math.Round(CpuSeconds, 3),
             ["realtimeFactor"] = Math.Round(RealtimeFactor, 1),
+            ["settledRealtimeFactor"] = Math.Round(SettledRealtimeFactor, 1),
             ["bytesPerFrame"] = Math.Round(BytesPerFrame, 1),
         };
         return JsonSerializer.Serialize(o);
