@@ -129,7 +129,7 @@ internal sealed class SimSummary(SimOptions options)
         var ci = CultureInfo.InvariantCulture;
         double m = Math.Max(Matches, 1);
         var sb = new StringBuilder();
-        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.Difficulty}, seed {options.Seed})");
+        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.DifficultyText}, seed {options.Seed})");
         sb.AppendLine(ci, $"goals              team 1 {GoalsTeam1}, team 2 {GoalsTeam2}, {GoalsPerMatch:F2} per match");
         sb.AppendLine(ci, $"results            team 1 wins {WinsTeam1}, team 2 wins {WinsTeam2}, draws {Draws}");
         sb.AppendLine(ci, $"shots              {Shots} ({Shots / m:F2} per match), on target {ShotsOnTarget} ({ShotsOnTarget / m:F2})");
@@ -153,6 +153,7 @@ internal sealed class SimSummary(SimOptions options)
             ["matches"] = Matches,
             ["style"] = options.Style,
             ["difficulty"] = options.Difficulty,
+            ["difficulties"] = options.DifficultyText,
             ["seed"] = options.Seed,
             ["goalsTeam1"] = GoalsTeam1,
             ["goalsTeam2"] = GoalsTeam2,

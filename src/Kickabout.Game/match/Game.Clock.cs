@@ -136,8 +136,9 @@ public sealed partial class Game
             return;
         }
 
-        // After the final whistle there is nothing to pause: the end panel has the back key.
-        if (PopupManager.IsShown || gameEnded)
+        // After the final whistle there is nothing to pause: the end panel has the back key. A goal
+        // replay on screen takes every key itself (any key goes on to the next goal).
+        if (PopupManager.IsShown || gameEnded || Replays.GoalReplay.IsPlayingNow)
         {
             return;
         }

@@ -13,7 +13,7 @@ namespace Kickabout.Game.Scenes;
 /// <summary>
 /// Builds the match scene "4 scene" in code. Order matters, it is the wake order: the set-up
 /// and the language table first, then the pitch and its markers, the HUD, the match controller
-/// (named "Game"), the ball, the controls, and last the six players.
+/// (named "Game"), the ball, the controls, the six players and last the goal replays.
 /// </summary>
 public static partial class MatchScene
 {
@@ -51,6 +51,8 @@ public static partial class MatchScene
             BuildPlayer(world, team, 1, goalkeeper: false, sounds);
             BuildPlayer(world, team, 2, goalkeeper: false, sounds);
         }
+
+        BuildReplay(world);
     }
 
     // The pause button waits with the other controls until the kick-off, and goes with them
