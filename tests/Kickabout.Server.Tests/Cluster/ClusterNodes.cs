@@ -144,7 +144,12 @@ internal sealed class ClusterNodes : IDisposable
         {
             if (!ready.Wait(within > TimeSpan.Zero ? within : TimeSpan.Zero) || HasLogged("Cannot"))
             {
-                Assert.Fail($"Node {Number} did not start in time: " + string.Join(" | ", Log));
+                // The node's own reason when it gave one, else its last lines.
+                lock (Log)
+                {
+                    var said = Log.FindAll(l => l.StartsWith("Cannot", StringComparison.Ordinal));
+                    Assert.Fail($"Node {Number} did not start: " + string.Join(" | ", said.Count > 0 ? said : Log.TakeLast(10)));
+                }
             }
         }
 
