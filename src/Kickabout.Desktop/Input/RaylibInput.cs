@@ -80,11 +80,7 @@ internal sealed class RaylibInput : IDisposable
         input.GamepadConnected = pad;
         if (pad)
         {
-            // Raylib's stick y grows downwards; ours grows upwards.
-            var stick = new Vector2(
-                Raylib.GetGamepadAxisMovement(PadIndex, GamepadAxis.LeftX),
-                -Raylib.GetGamepadAxisMovement(PadIndex, GamepadAxis.LeftY));
-            input.GamepadLeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+            input.GamepadLeftStick = Stick(PadIndex);
             for (int i = 0; i < PadMap.Length; i++)
             {
                 var (ours, theirs) = PadMap[i];
@@ -138,6 +134,28 @@ internal sealed class RaylibInput : IDisposable
     }
 
     public void Dispose() => rawClicks?.Dispose();
+
+    /// <summary>Fills the pad state of <paramref name="input"/> from gamepad <paramref name="index"/> (the second player's world gets pad 1).</summary>
+    public static void SamplePad(InputState input, int index)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        bool pad = Raylib.IsGamepadAvailable(index);
+        input.GamepadConnected = pad;
+        input.GamepadLeftStick = pad ? Stick(index) : Vector2.Zero;
+        foreach (var (ours, theirs) in PadMap)
+        {
+            input.SetButton(ours, pad && Raylib.IsGamepadButtonDown(index, theirs));
+        }
+    }
+
+    // Raylib's stick y grows downwards; ours grows upwards.
+    private static Vector2 Stick(int index)
+    {
+        var stick = new Vector2(
+            Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftY));
+        return stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    }
 
     private void DrainQueues()
     {

@@ -23,6 +23,11 @@ public sealed partial class OnlineSession : INetworkSession
     private IDisposable? embedded;
     private string nickname = string.Empty;
     private bool welcomed;
+    private bool suppressLobbyJoined;
+    private string gameVersion = WireLimits.GameVersion;
+
+    /// <summary>Where this client connects and how it replicates.</summary>
+    public OnlineSessionOptions Options => options;
 
     /// <summary>Creates the client; <see cref="Connect"/> opens the connection.</summary>
     public OnlineSession(OnlineSessionOptions? options = null)
@@ -103,6 +108,8 @@ public sealed partial class OnlineSession : INetworkSession
             return;
         }
 
+        this.gameVersion = gameVersion;
+
         if (!IPAddress.TryParse(options.Address, out var address))
         {
             try
@@ -155,6 +162,7 @@ public sealed partial class OnlineSession : INetworkSession
             net.DisconnectPeer(server);
         }
 
+        CancelRedirect();
         ResetConnectionState();
     }
 
@@ -181,7 +189,7 @@ public sealed partial class OnlineSession : INetworkSession
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (peer != server)
+        if (peer != server && redirect?.Target != peer)
         {
             return;
         }
@@ -200,7 +208,13 @@ public sealed partial class OnlineSession : INetworkSession
             }
         }
 
+        if (RedirectTargetLost(peer, cause))
+        {
+            return;
+        }
+
         bool wasConnected = welcomed;
+        CancelRedirect();
         ResetConnectionState();
         if (wasConnected)
         {
@@ -227,12 +241,12 @@ public sealed partial class OnlineSession : INetworkSession
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        if (peer != server)
+        var message = reader.GetRemainingBytesSpan();
+        if (peer != server && !AdoptedRedirectTarget(peer, message))
         {
             return;
         }
 
-        var message = reader.GetRemainingBytesSpan();
         if (message.Length == 0)
         {
             return;
@@ -256,7 +270,14 @@ public sealed partial class OnlineSession : INetworkSession
             case MessageKind.Welcome:
                 _ = r.ReadVarInt();
                 welcomed = true;
-                Events.RaiseConnected();
+                if (!WelcomedDuringRedirect())
+                {
+                    Events.RaiseConnected();
+                }
+
+                break;
+            case MessageKind.Redirect:
+                HandleRedirect(ref r);
                 break;
             case MessageKind.Pong:
                 OnPong(r.Rest);
