@@ -14,17 +14,12 @@ public sealed class ReplayWindowTests
         var replaying = run.PathOf("replay.png");
         var back = run.PathOf("back.png");
 
-        // A short match (seed 4): the human runs right and shoots now and then; England scores on
-        // the break at 7 s. Enter takes the day's skill point, then a click on "watch goals"
-        // (bottom left of the panel, at 200, 630 on the 1280x720 window).
-        var script = new StringBuilder("0.20 key down Enter\n0.30 key up Enter\n1.50 key down D\n");
-        for (float t = 3f; t < 12f; t += 0.7f)
-        {
-            script.Append(CultureInfo.InvariantCulture, $"{t:0.00} key down K\n{t + 0.1f:0.00} key up K\n");
-        }
-
+        // A short match (seed 8): the human kicks off with the ball at his feet and shoots at once
+        // from the centre spot, then stands; England scores near the end. Enter takes the day's
+        // skill point, then a click on "watch goals" (bottom left of the panel, at 200, 630 on the
+        // 1280x720 window).
+        var script = new StringBuilder("0.20 key down Enter\n0.30 key up Enter\n1.60 key down K\n1.70 key up K\n");
         script.Append(CultureInfo.InvariantCulture, $"""
-            12.50 key up D
             19.50 key down Enter
             19.60 key up Enter
             20.50 pointer down 200 630
@@ -34,7 +29,7 @@ public sealed class ReplayWindowTests
             34.50 quit
             """);
         var report = run.PathOf("report.txt");
-        run.Run("--scene", "4 scene", "--seed", "4", "--match-seconds", "10", "--size", "1280x720", "--script", run.Script(script.ToString()),
+        run.Run("--scene", "4 scene", "--seed", "8", "--match-seconds", "10", "--size", "1280x720", "--script", run.Script(script.ToString()),
             "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "3000", "--report", report);
 
         var lines = File.ReadAllLines(report);
