@@ -10,13 +10,14 @@ public sealed class HeadlessApplicationServices : IApplicationServices
     private readonly List<string> requestedUrls = [];
 
     /// <summary>Creates the services with a fixed system language (English unless told otherwise), so runs do not depend on the machine's locale.</summary>
-    public HeadlessApplicationServices(string systemLanguage = "English")
+    public HeadlessApplicationServices(string systemLanguage = "English", string productName = "Kickabout")
     {
         SystemLanguage = systemLanguage;
+        ProductName = productName;
     }
 
     /// <inheritdoc/>
-    public string ProductName => "Kickabout";
+    public string ProductName { get; }
 
     /// <inheritdoc/>
     public string SystemLanguage { get; }

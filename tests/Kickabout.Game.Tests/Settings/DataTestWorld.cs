@@ -14,7 +14,7 @@ internal sealed class DataTestWorld : IDisposable
     private readonly bool ownsDataFolder;
     private readonly HookExceptionCheck hookExceptions;
 
-    public DataTestWorld(string systemLanguage = "English", string? contentRoot = null, int seed = 0, string? dataFolder = null)
+    public DataTestWorld(string systemLanguage = "English", string? contentRoot = null, int seed = 0, string? dataFolder = null, HeadlessApplicationServices? app = null)
     {
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewTempFolder("data");
@@ -23,7 +23,7 @@ internal sealed class DataTestWorld : IDisposable
             Seed = seed,
             DataFolderPath = DataFolder,
             ContentRoot = contentRoot ?? ShippedContent,
-            App = new HeadlessApplicationServices(systemLanguage),
+            App = app ?? new HeadlessApplicationServices(systemLanguage),
         });
         hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World);
