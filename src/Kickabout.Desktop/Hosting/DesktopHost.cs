@@ -48,6 +48,11 @@ internal sealed class DesktopHost : IDisposable
     {
         using var signals = new QuitSignals();
         OpenWindow();
+        using var screenSaver = ScreenSaverGuard.ForThisDisplay();
+        if (world.App is DesktopApplicationServices app)
+        {
+            app.ClipboardWriter = static text => Raylib.SetClipboardText(text);
+        }
         audio = new AudioPlayer(world.Log);
         world.Audio.DeviceReady = audio.DeviceReady;
         scene = new SceneRenderer(world.Log);
@@ -78,6 +83,7 @@ internal sealed class DesktopHost : IDisposable
             world.Update(dt);
             parts?.Lap(HostBreakdown.WorldUpdate);
             audio.Update(world);
+            screenSaver.Update(world.App.SleepTimeoutSeconds, clock.Elapsed.TotalSeconds);
             parts?.Lap(HostBreakdown.Audio);
             long t1 = clock.ElapsedTicks;
 
@@ -146,6 +152,11 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        if (world.App is DesktopApplicationServices app)
+        {
+            app.ClipboardWriter = null;
+        }
+
         ui?.Dispose();
         scene?.Dispose();
         audio?.Dispose();

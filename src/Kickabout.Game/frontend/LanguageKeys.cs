@@ -71,6 +71,14 @@ public static class LanguageKeys
     /// <summary>The match HUD's static labels.</summary>
     public static IReadOnlyList<string> HudLabels { get; } = [HudShoot, HudPass, HudKickOff, HudControls, HudFullTime];
 
+    // Sharing: the share button and its confirmation.
+    public const string ShareButton = "share_button";
+    public const string ShareCopied = "share_copied";
+    public const string ShareFailed = "share_failed";
+
+    /// <summary>The share button's texts.</summary>
+    public static IReadOnlyList<string> SharingLabels { get; } = [ShareButton, ShareCopied, ShareFailed];
+
     /// <summary>The difficulty labels, indexed by level 0 (practice) to 4 (expert).</summary>
     public static IReadOnlyList<string> Difficulties { get; } = [Practice, Easy, Medium, Hard, Expert];
 
@@ -85,5 +93,5 @@ public static class LanguageKeys
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>
-        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
+        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(SharingLabels).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
 }
