@@ -9,7 +9,7 @@ namespace Kickabout.Desktop;
 /// <summary>Entry point of the desktop game: parse the command line, make the world, open the window.</summary>
 internal static class Program
 {
-    private const string DefaultScene = GameScenes.Match;
+    private const string DefaultScene = GameScenes.Menu;
 
     private static int Main(string[] args)
     {

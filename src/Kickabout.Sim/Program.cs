@@ -25,6 +25,11 @@ internal static class Program
             return 0;
         }
 
+        if (options.ProgressSoakFolder is { } soakFolder)
+        {
+            return ProgressSoak.Run(soakFolder);
+        }
+
         // Stored settings of a run go to a throw-away folder, never the user's.
         string dataFolder = Path.Combine(Path.GetTempPath(), "kickabout-sim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         if (new DataFolder(dataFolder).WriteProblem() is { } problem)

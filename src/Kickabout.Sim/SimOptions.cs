@@ -28,6 +28,9 @@ internal sealed class SimOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Folder to soak the progress saves in (no matches are played), or null.</summary>
+    public string? ProgressSoakFolder { get; private set; }
+
     public const string Usage =
         "Usage: Kickabout.Sim [options]\n" +
         "  --matches N               matches to play (default 10)\n" +
@@ -38,6 +41,8 @@ internal sealed class SimOptions
         "  --json                    print the summary once more as one JSON line\n" +
         "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
         "  --profile                 time the parts of a frame and sample allocations in open play\n" +
+        "  --progress-soak DIR       instead of matches: award experience and save the progress in DIR over\n" +
+        "                            and over, printing each saved total (for kill-during-save tests)\n" +
         "Exits with 1 when any match logged an error or threw, or the ball or a player left the world;\n" +
         "with 2 on a bad command line or an unusable temporary folder.\n";
 
@@ -69,6 +74,10 @@ internal sealed class SimOptions
                     break;
                 case "--max-match-seconds" when TryInt(next, 10, 100_000, out int mx):
                     o.MaxMatchSeconds = mx;
+                    i++;
+                    break;
+                case "--progress-soak" when next is { Length: > 0 }:
+                    o.ProgressSoakFolder = next;
                     i++;
                     break;
                 case "--json":

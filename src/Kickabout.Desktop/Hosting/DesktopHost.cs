@@ -5,6 +5,7 @@ using Kickabout.Desktop.Rendering;
 using Kickabout.Desktop.Ui;
 using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
+using Kickabout.Game.Frontend;
 using Raylib_cs;
 
 namespace Kickabout.Desktop.Hosting;
@@ -29,6 +30,7 @@ internal sealed class DesktopHost : IDisposable
     private AudioPlayer? audio;
     private bool wasFocused;
     private bool paused;
+    private bool fullscreen;
     private float scriptClock;
 
     public DesktopHost(DesktopOptions options, World world)
@@ -47,6 +49,7 @@ internal sealed class DesktopHost : IDisposable
     public int Run(string sceneName)
     {
         using var signals = new QuitSignals();
+        PlayerSettings.Apply(world);
         OpenWindow();
         using var screenSaver = ScreenSaverGuard.ForThisDisplay();
         if (world.App is DesktopApplicationServices app)
@@ -217,15 +220,22 @@ internal sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (script is not null)
+        // The settings screen stores the choice; the window follows it (and F11 stores it too).
+        bool wanted = PlayerSettings.IsFullscreen(world);
+        if (script is null)
         {
-            return;
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                wanted = !wanted;
+                PlayerSettings.SetFullscreen(world, wanted);
+            }
         }
 
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (wanted != fullscreen)
         {
             // Borderless fullscreen: no video mode change, so alt-tab and screenshots keep working.
+            fullscreen = wanted;
             Raylib.ToggleBorderlessWindowed();
         }
     }

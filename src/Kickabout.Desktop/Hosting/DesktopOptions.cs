@@ -57,9 +57,17 @@ internal sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Seconds on the match clock at kick-off (0: the match's own 90), for tests that play a match to its end.</summary>
+    public float MatchSeconds { get; private set; }
+
+    /// <summary>Also register the renderer's check scenes (demo, world-frame-check, figure-check), for tests.</summary>
+    public bool DiagnosticScenes { get; private set; }
+
     public const string Usage =
         "Usage: Kickabout.Desktop [options]\n" +
-        "  --scene NAME          start in this scene (default: the match, 4 scene; a wrong name lists them)\n" +
+        "  --scene NAME          start in this scene (default: the main menu, 1 menu; a wrong name lists them)\n" +
+        "  --match-seconds S     a shorter (or longer) match clock, for tests\n" +
+        "  --diagnostics         also offer the check scenes (demo, world-frame-check, figure-check)\n" +
         "  --frames N            quit after N frames\n" +
         "  --screenshot PATH     write a PNG of the last frame\n" +
         "  --seed S              seed of the run's random source\n" +
@@ -89,6 +97,12 @@ internal sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i);
+                    break;
+                case "--match-seconds":
+                    o.MatchSeconds = MatchClock(Value(args, ref i));
+                    break;
+                case "--diagnostics":
+                    o.DiagnosticScenes = true;
                     break;
                 case "--frames":
                     o.Frames = IntIn(a, Value(args, ref i), 1, int.MaxValue);
@@ -152,6 +166,11 @@ internal sealed class DesktopOptions
         i++;
         return args[i];
     }
+
+    private static float MatchClock(string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 1f && v <= 1000f
+            ? v
+            : throw new FormatException($"--match-seconds takes seconds from 1 to 1000, not '{Shown(value)}'.");
 
     private static int IntIn(string option, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max

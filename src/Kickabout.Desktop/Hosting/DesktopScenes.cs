@@ -4,7 +4,7 @@ using Kickabout.Game.Scenes;
 
 namespace Kickabout.Desktop.Hosting;
 
-/// <summary>The scenes the window can start in: the game's own, the demo and the renderer checks.</summary>
+/// <summary>The scenes the window can start in: the game's own, and on request the demo and the renderer checks.</summary>
 internal static class DesktopScenes
 {
     public static void Register(World world, DesktopOptions options)
@@ -23,8 +23,24 @@ internal static class DesktopScenes
             };
         }
 
-        DemoScene.Register(world, options.ReportPath);
-        WorldFrameCheckScene.Register(world);
-        FigureCheckScene.Register(world);
+        if (options.MatchSeconds > 0f)
+        {
+            world.SceneLoaded += (name, _) =>
+            {
+                if (name == GameScenes.Match && Kickabout.Game.Match.Game.Instance is { } game)
+                {
+                    game.TimeLeft = options.MatchSeconds;
+                    game.initialTime = options.MatchSeconds;
+                }
+            };
+        }
+
+        // The renderer's check scenes are for tests and for us, not in the game's own list.
+        if (options.DiagnosticScenes)
+        {
+            DemoScene.Register(world, options.ReportPath);
+            WorldFrameCheckScene.Register(world);
+            FigureCheckScene.Register(world);
+        }
     }
 }

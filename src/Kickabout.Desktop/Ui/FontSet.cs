@@ -26,11 +26,13 @@ internal sealed class FontSet : IDisposable
     public FontSet(string? regularPath, string? boldPath, GameLog log)
     {
         this.log = log;
-        this.regularPath = Existing(regularPath ?? DefaultRegular);
-        this.boldPath = Existing(boldPath ?? DefaultBold) ?? this.regularPath;
+        this.regularPath = FontLocator.Find(regularPath, DefaultRegular, "sans-serif:style=Regular", FontLocator.RegularNames);
+        this.boldPath = FontLocator.Find(boldPath, DefaultBold, "sans-serif:style=Bold", FontLocator.BoldNames) ?? this.regularPath;
         if (this.regularPath is null)
         {
-            log.Warning($"No TrueType font at '{regularPath ?? DefaultRegular}'; UI text uses the built-in font (ASCII only).");
+            log.Warning(regularPath is not null
+                ? $"No TrueType font at '{regularPath}'; UI text uses the built-in font (ASCII only)."
+                : "No TrueType font found (DejaVu Sans, fontconfig, the system font folders); UI text uses the built-in font (ASCII only).");
         }
     }
 
@@ -89,8 +91,6 @@ internal sealed class FontSet : IDisposable
             }
         }
     }
-
-    private static string? Existing(string path) => File.Exists(path) ? path : null;
 
     private static int[] BuildCodepoints()
     {

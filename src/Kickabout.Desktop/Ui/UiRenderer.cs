@@ -58,6 +58,11 @@ internal sealed class UiRenderer(FontSet fonts, TextureCache textures) : IDispos
                 {
                     DrawFieldFocus(field);
                 }
+                else if (selectables[i] is UiButton { IsFocused: true } button)
+                {
+                    // The keyboard and the pad need to see where Enter / A will land.
+                    Raylib.DrawRectangleLinesEx(ToRect(button.ScreenRect), MathF.Max(2f, 4f * (button.Canvas?.Scale ?? 1f)), FocusColor);
+                }
             }
         }
 

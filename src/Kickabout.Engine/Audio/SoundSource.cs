@@ -67,7 +67,7 @@ public sealed class SoundSource : Component
     }
 
     /// <summary>The volume to play at: <see cref="Volume"/> times the world's master volume.</summary>
-    public float EffectiveVolume => volume * World.Audio.MasterVolume;
+    public float EffectiveVolume => volume * World.Audio.MasterVolume * World.Audio.UserVolume;
 
     private double Elapsed => World.Time.RealSecondsExact - startedAt;
 

@@ -29,6 +29,12 @@ public sealed class SceneRegistry
     /// <summary>Whether a scene of that name is registered.</summary>
     public bool Contains(string name) => byName.ContainsKey(name);
 
+    /// <summary>Whether a scene has that build index.</summary>
+    public bool Contains(int buildIndex) => byIndex.ContainsKey(buildIndex);
+
+    /// <summary>The build index of a registered scene.</summary>
+    public int BuildIndexOf(string name) => Get(name).BuildIndex;
+
     /// <summary>Registered scene names.</summary>
     public IEnumerable<string> Names => byName.Keys;
 

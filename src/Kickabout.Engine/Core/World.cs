@@ -34,6 +34,7 @@ public sealed partial class World : IDisposable
         DataFolder = new DataFolder(Options.DataFolderPath ?? DataFolder.DefaultPath());
         Log = new GameLog(Options.LogToConsole, Options.LogToFile ? DataFolder.PathOf("logs/kickabout-.log") : null);
         Time = new GameTime();
+        Clock = Options.Clock ?? TimeProvider.System;
         Random = new RandomSource(Options.Seed);
         Routines = new RoutineScheduler(this);
         Input = new InputState();
@@ -59,6 +60,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Clocks and time scale.</summary>
     public GameTime Time { get; }
+
+    /// <summary>The wall clock and local time zone: the only way game code reads the date and time of day.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>The run's random source.</summary>
     public RandomSource Random { get; }

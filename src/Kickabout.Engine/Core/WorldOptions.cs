@@ -27,6 +27,9 @@ public sealed class WorldOptions
     /// <summary>The networking layer; null gives offline mode.</summary>
     public INetworkSession? Network { get; init; }
 
+    /// <summary>The wall clock and the local time zone (calendar days, time away); null gives the system's. Tests pass a fake.</summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>True when no window draws the world (tests, simulations).</summary>
     public bool Headless { get; init; } = true;
 }

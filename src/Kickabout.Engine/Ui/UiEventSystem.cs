@@ -11,7 +11,7 @@ namespace Kickabout.Engine.Ui;
 /// so UI behaviour is the same headless and in the window; the host only fills the input and the
 /// window size and draws.
 /// </summary>
-public sealed class UiEventSystem
+public sealed partial class UiEventSystem
 {
     private readonly World world;
     private readonly List<UiCanvas> canvases = [];
@@ -219,6 +219,8 @@ public sealed class UiEventSystem
             bool back = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
             MoveFocus(back ? -1 : 1, first);
         }
+
+        ProcessArrows(input);
 
         var focused = Focused;
         if (focused is not null && focused.CanInteract && focused != clickedThisFrame)

@@ -71,6 +71,14 @@ public static class LanguageKeys
     /// <summary>The match HUD's static labels.</summary>
     public static IReadOnlyList<string> HudLabels { get; } = [HudShoot, HudPass, HudKickOff, HudControls, HudFullTime];
 
+    // The cup's bracket screen.
+    public const string CupQuarterFinals = "cupQuarterFinals";
+    public const string CupSemiFinals = "cupSemiFinals";
+    public const string CupFinal = "cupFinal";
+    public const string CupNextMatch = "cupNextMatch";
+    public const string CupPlay = "cupPlay";
+    public const string CupVersus = "cupVersus";
+
     // Sharing: the share button and its confirmation.
     public const string ShareButton = "share_button";
     public const string ShareCopied = "share_copied";
@@ -89,9 +97,10 @@ public static class LanguageKeys
         HelpBallGK, Thanks, Error, ErrorNoServer, ErrorCreateFail, ErrorJoinFail, ErrorPlayerLeft, Back,
         OffTime, Practice, Easy, Medium, Hard, Expert, Strength, EarnedSkills1, EarnedSkills2,
         Congratulations, AtrAvailable,
+        CupQuarterFinals, CupSemiFinals, CupFinal, CupNextMatch, CupPlay, CupVersus,
     ];
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>
-        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(SharingLabels).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
+        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(ScreenKeys.All).Concat(SharingLabels).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
 }

@@ -111,7 +111,8 @@ public sealed partial class LanguageManager : Component
 
         if (useDeviceLanguage)
         {
-            language = World.App.SystemLanguage;
+            // A language the player picked in the settings wins over the system's.
+            language = PlayerSettings.GetLanguage(World) ?? World.App.SystemLanguage;
         }
 
         // Any other language keeps its name (fonts go by it) but reads the English file.

@@ -101,7 +101,7 @@ public sealed class Data : Component
     protected override void OnFirstFrame()
     {
         difficulty = World.Settings.GetInt(PrefKeys.Difficulty);
-        playerSkills = StoredSkills.Load(World.Settings);
+        playerSkills = UpgradeMenu.GetAllInfo();
     }
 
     protected override void OnDestroyed()

@@ -17,6 +17,9 @@ public sealed partial class Game
     // What shownSecond holds while the label shows the cup's extra time (no shown second is negative).
     private const int OffTimeShown = -1;
 
+    // The chosen pause key and pad button, read once: the settings cannot change during a match.
+    private (Key Key, GamepadButton Button)? pauseBinding;
+
     protected override void OnFrame()
     {
         HandleEscape();
@@ -118,8 +121,12 @@ public sealed partial class Game
     // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup has it first.
     private void HandleEscape()
     {
+        // The player's own pause key and pad button (settings) pause too.
         var input = World.Input;
-        if (!input.IsPressed(Key.Escape) && !input.IsPressed(GamepadButton.B) && !input.IsPressed(GamepadButton.Start))
+        pauseBinding ??= ControlBindings.Current(BoundAction.Pause);
+        var (pauseKey, pauseButton) = pauseBinding.Value;
+        if (!input.IsPressed(Key.Escape) && !input.IsPressed(GamepadButton.B) && !input.IsPressed(GamepadButton.Start)
+            && !input.IsPressed(pauseKey) && !input.IsPressed(pauseButton))
         {
             return;
         }

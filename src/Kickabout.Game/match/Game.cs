@@ -245,12 +245,6 @@ public sealed partial class Game : Component, IReplicated
     public SoundSource AddAudioSource(SoundClip? clip, bool loop, bool awake, float vol) =>
         SoundSources.Add(SceneObject, clip, loop, awake, vol);
 
-    /// <summary>
-    /// Dresses the players in their kits. PLACEHOLDER: the team kits connect here through
-    /// <see cref="IKitDresser"/>; until they land the figures keep their scene colours.
-    /// </summary>
-    public void SetTextures() => World.FindComponent<IKitDresser>()?.SetTextures(this);
-
     /// <summary>The clock travels from the master peer to the other peer.</summary>
     public void Replicate(ReplicationStream stream)
     {

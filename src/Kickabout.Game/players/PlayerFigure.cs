@@ -165,6 +165,13 @@ public sealed class PlayerFigure : Figure
             Drawer(FigurePart.Shorts).Material.Color = c;
         }
 
+        // One kit texture dresses both: the shirt shows its upper band, the shorts its lower one.
+        var kit = Progression.KitMeshes.For(World);
+        Drawer(FigurePart.Torso).Shape = MeshShape.Custom;
+        Drawer(FigurePart.Torso).Mesh = kit.Shirt;
+        Drawer(FigurePart.Shorts).Shape = MeshShape.Custom;
+        Drawer(FigurePart.Shorts).Mesh = kit.Shorts;
+
         ApplyPose(FigurePose.Rest);
     }
 

@@ -3,25 +3,29 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Input;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
+using Kickabout.Game.Frontend;
 using Kickabout.Game.Players;
+using Kickabout.Game.Progression;
 
 namespace Kickabout.Game.Scenes;
 
 /// <summary>
 /// The desktop side of the match controls: the on-screen Shoot and Pass buttons announce their
 /// presses through <see cref="LegacyController"/>, as do K / J and the pad's A / X (Space is the
-/// player's own pass key); a line of hints says so. Until the pre-match panel exists, a match
-/// that nobody kicked off yet starts on the kick-off button or on any key.
+/// player's own pass key); a line of hints says so. A match that nobody kicked off yet starts
+/// on the pre-match panel's button or on any key.
 /// </summary>
 public sealed class MatchControlsHud : Component
 {
-    // Space is the player's own pass key and never reaches the switcher: only J, X and the button switch.
-    public const string Hints = "MOVE: stick, WASD / arrows, pad    SHOOT / SLIDE: K, pad A    PASS: Space, J, pad X    SWITCH: J, pad X";
+    public GamepadButton shootPad = GamepadButton.A;
+    public GamepadButton passPad = GamepadButton.X;
 
     public float kickOffDelay = 1f;
     public UiButton? shootButton;
     public UiButton? passButton;
     public SceneObject? kickOffPanel;
+    public PreGame? preGame;
+    public UiText? hints;
 
     private bool kickOffAsked;
 
@@ -47,38 +51,41 @@ public sealed class MatchControlsHud : Component
         hud.passButton = pass?.GetComponent<UiButton>();
         if (hud.shootButton is not null)
         {
-            hud.shootButton.Shortcut = Key.K;
+            hud.shootButton.Shortcut = ControlBindings.KeyFor(world.Settings, BoundAction.Shoot);
             hud.shootButton.AddListener(static () => LegacyController.OnClick("Shoot"));
         }
 
         if (hud.passButton is not null)
         {
-            hud.passButton.Shortcut = Key.J;
+            hud.passButton.Shortcut = ControlBindings.KeyFor(world.Settings, BoundAction.Pass);
             hud.passButton.AddListener(static () => LegacyController.OnClick("Pass"));
             pass!.AddComponent<PassButton>();
         }
 
         var hints = MatchScene.UiChild(world, canvas.Transform, "ControlHints", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(1200f, 30f));
         var text = hints.SceneObject.AddComponent<UiText>();
-        text.Text = Hints;
+        hud.shootPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Shoot);
+        hud.passPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Pass);
+        hud.hints = text;
         text.FontSize = 18f;
         text.Color = new Rgba(255, 255, 255, 210);
         text.Outline = true;
 
-        var panel = MatchScene.UiChild(world, canvas.Transform, "KickOffButton", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(420f, 90f));
-        panel.SceneObject.AddComponent<UiImage>().Color = new Rgba(10, 20, 40, 200);
-        var button = panel.SceneObject.AddComponent<UiButton>();
-        button.AddListener(hud.KickOff);
-        var caption = MatchScene.UiChild(world, panel.SceneObject.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 90f)).SceneObject.AddComponent<UiText>();
-        caption.Text = "KICK OFF (any key)";
-        caption.FontSize = 32f;
-        caption.Color = Rgba.White;
-        hud.kickOffPanel = panel.SceneObject;
+        // The pre-match panel's start button kicks off; so does any key while it shows.
+        var preGame = PreGamePanel.Build(canvas, hud.kickOffDelay, canvas.Find("Scoreboard"), canvas.Find("Joystick"), canvas.Find("ShootButton"), pass, hints.SceneObject);
+        hud.preGame = preGame;
+        hud.kickOffPanel = preGame.SceneObject;
         return hud;
     }
 
     protected override void OnFirstFrame()
     {
+        // The language table is only read once the scene is built.
+        if (hints is not null)
+        {
+            hints.Text = Hints(World.Settings);
+        }
+
         // The match may already have been kicked off by whoever opened the scene.
         if (Match.Game.Instance is { KickOffRequested: true })
         {
@@ -100,7 +107,11 @@ public sealed class MatchControlsHud : Component
         var input = World.Input;
         if (!kickOffAsked)
         {
-            if (input.AnyPressed)
+            if (preGame is { Started: true })
+            {
+                kickOffAsked = true;
+            }
+            else if (input.AnyPressed)
             {
                 KickOff();
             }
@@ -108,16 +119,32 @@ public sealed class MatchControlsHud : Component
             return;
         }
 
-        if (input.IsPressed(GamepadButton.A))
+        if (input.IsPressed(shootPad))
         {
             LegacyController.OnClick("Shoot");
         }
 
-        if (input.IsPressed(GamepadButton.X))
+        if (input.IsPressed(passPad))
         {
             LegacyController.OnClick("Pass");
         }
     }
+
+    /// <summary>
+    /// The hint line with the keys and buttons actually bound. Space is the player's own pass key
+    /// and never reaches the switcher: only the bound pass key, its pad button and the button switch.
+    /// </summary>
+    public static string Hints(Engine.Storage.StoredSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return LanguageManager.TextOf(LanguageKeys.HudControls)
+            .Replace("{shoot}", Bound(settings, BoundAction.Shoot), StringComparison.Ordinal)
+            .Replace("{pass}", Bound(settings, BoundAction.Pass), StringComparison.Ordinal)
+            .Replace("{pause}", Bound(settings, BoundAction.Pause), StringComparison.Ordinal);
+    }
+
+    private static string Bound(Engine.Storage.StoredSettings settings, BoundAction action) =>
+        ControlBindings.NameOf(ControlBindings.KeyFor(settings, action)) + ", " + ControlBindings.NameOf(ControlBindings.ButtonFor(settings, action));
 
     /// <summary>Starts the kick-off sequence once.</summary>
     public void KickOff()
@@ -128,6 +155,12 @@ public sealed class MatchControlsHud : Component
         }
 
         kickOffAsked = true;
+        if (preGame is not null)
+        {
+            preGame.StartClick(kickOffDelay);
+            return;
+        }
+
         kickOffPanel?.SetActive(false);
         Match.Game.Instance?.StartGame(kickOffDelay);
     }

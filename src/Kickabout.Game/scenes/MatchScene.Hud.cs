@@ -24,11 +24,7 @@ public static partial class MatchScene
         var oppName = Label(world, bt, "OpponentName", new Vector2(200f, 0f), new Vector2(110f, 64f), 34f);
         clock.Color = new Rgba(255, 230, 120);
 
-        // PLACEHOLDER until the end-of-match panel lands: a plain banner over the pitch.
-        var end = UiChild(world, hud.Transform, "EndPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 160f));
-        end.SceneObject.AddComponent<UiImage>().Color = new Rgba(10, 20, 40, 220);
-        Label(world, end.SceneObject.Transform, "EndTitle", Vector2.Zero, new Vector2(520f, 160f), 56f, new Vector2(0.5f, 0.5f)).Text = "FULL TIME";
-        end.SceneObject.SetActive(false);
+        var end = EndPanel.Build(hud);
 
         // Round controls: one soft-edged disc texture shared by the stick, its handle and the buttons.
         var disc = UiFactory.Disc(128);
@@ -53,7 +49,7 @@ public static partial class MatchScene
             OpponentScore = oppScore,
             PlayerName = playerName,
             OpponentName = oppName,
-            EndPanel = end.SceneObject,
+            EndPanel = end,
             Joystick = joystick,
             ShootButton = shoot,
             PassButton = pass,

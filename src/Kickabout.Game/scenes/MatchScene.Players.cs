@@ -22,8 +22,6 @@ public static partial class MatchScene
     /// <summary>Where the catch volume sits in front of a player (its capsule has radius 0.4).</summary>
     public static readonly Vector3 CatchVolumeOffset = new(0f, 0.5f, 0.55f);
 
-    private static readonly Rgba[] TeamColours = [new(200, 30, 30), new(30, 70, 200)];
-
     private static void BuildBall(World world)
     {
         var obj = world.CreateObject("Ball");
@@ -94,11 +92,9 @@ public static partial class MatchScene
             selected.SetActive(playerNumber == 1);
         }
 
-        var model = world.CreateObject(goalkeeper ? "GoalkeeperModel" : "ForwardModel");
+        var model = world.CreateObject(ModelName(team, goalkeeper));
         model.Transform.SetParent(obj.Transform, keepWorldPose: false);
-        // Plain team colours; the kits dress the figures over them when they land.
-        var shirt = goalkeeper ? new Rgba(40, 40, 40) : TeamColours[team - 1];
-        PlayerFigure.Create(model, new PlayerFigureOptions { ShirtColor = shirt, ShortsColor = Rgba.White });
+        PlayerFigure.Create(model, FigureOptions(team, goalkeeper));
         model.AddComponent<AnimationController>().Definition = CharacterAnimation.Create();
         obj.AddComponent<BlobShadow>();
 

@@ -37,9 +37,16 @@ public static partial class MatchScene
         BuildGame(world, camera, markers, hud);
         BuildBall(world);
         var statistics = BuildStatistics(world);
-        MatchControlsHud.Build(world);
+        var controls = MatchControlsHud.Build(world);
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
+
+        // The pause button waits with the other controls until the kick-off.
+        if (controls.preGame is { } preGame && world.Find("PauseButton") is { } pauseButton)
+        {
+            preGame.uiElements = [.. preGame.uiElements, pauseButton];
+        }
+
         PopupPanel.Place(world);
         var sounds = GameSoundBank.For(world);
         for (int team = 1; team <= 2; team++)

@@ -6,7 +6,8 @@ namespace Kickabout.Game.Scenes;
 
 /// <summary>
 /// Puts the language table's texts on the match HUD's static labels, found by their paths once the
-/// HUD is built. The panels built elsewhere (pause, statistics) localise their own labels.
+/// HUD is built. The panels built elsewhere (pause, statistics, pre-match, end) localise their own
+/// labels, and the controls HUD fills its hint line with the keys actually bound.
 /// </summary>
 internal static class MatchSceneLabels
 {
@@ -14,9 +15,6 @@ internal static class MatchSceneLabels
     [
         ("HUD/ShootButton/Caption", LanguageKeys.HudShoot, true),
         ("HUD/PassButton/Caption", LanguageKeys.HudPass, true),
-        ("HUD/KickOffButton/Caption", LanguageKeys.HudKickOff, false),
-        ("HUD/ControlHints", LanguageKeys.HudControls, false),
-        ("HUD/EndPanel/EndTitle", LanguageKeys.HudFullTime, true),
     ];
 
     public static void Localise(World world)

@@ -10,7 +10,7 @@ public sealed class DemoSceneTests
         using var run = new GameRun();
         var shot = run.PathOf("demo.png");
         var report = run.PathOf("report.txt");
-        run.Run("--scene", "demo", "--frames", "20", "--vsync", "off", "--screenshot", shot, "--report", report);
+        run.Run("--diagnostics", "--scene", "demo", "--frames", "20", "--vsync", "off", "--screenshot", shot, "--report", report);
 
         var image = Screenshot.Load(shot);
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours: the picture is nearly flat");
@@ -30,7 +30,7 @@ public sealed class DemoSceneTests
     {
         using var run = new GameRun();
         var shot = run.PathOf("demo1080.png");
-        run.Run("--scene", "demo", "--frames", "5", "--vsync", "off", "--size", "1920x1080", "--screenshot", shot);
+        run.Run("--diagnostics", "--scene", "demo", "--frames", "5", "--vsync", "off", "--size", "1920x1080", "--screenshot", shot);
 
         var image = Screenshot.Load(shot);
         Assert.Equal((1920, 1080), (image.Width, image.Height));

@@ -25,7 +25,7 @@ public sealed class JoystickTests
             1.80 quit
             """);
         var report = run.PathOf("report.txt");
-        run.Run("--scene", "demo", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "600", "--report", report);
+        run.Run("--diagnostics", "--scene", "demo", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "600", "--report", report);
         var r = Report.Load(report);
 
         // Frame f runs at script time f / 60; each check sits a few frames after its event.

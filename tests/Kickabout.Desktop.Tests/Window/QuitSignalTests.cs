@@ -14,7 +14,7 @@ public sealed class QuitSignalTests
     public void A_quit_signal_saves_the_stored_settings_and_exits_cleanly(string signal)
     {
         using var run = new GameRun();
-        using var game = run.Start("--vsync", "on");
+        using var game = run.Start("--scene", "4 scene", "--vsync", "on");
         string logs = run.PathOf(Path.Combine("data", "logs"));
         var waited = Stopwatch.StartNew();
         while (!SceneLoaded(logs) && waited.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)

@@ -30,7 +30,7 @@ public sealed class UiScriptTests
             1.40 quit
             """);
         var report = run.PathOf("report.txt");
-        run.Run("--scene", "demo", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "600", "--report", report);
+        run.Run("--diagnostics", "--scene", "demo", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "600", "--report", report);
 
         var events = Report.Load(report).Events.Where(e => !e.StartsWith("audio", StringComparison.Ordinal)).ToList();
         Assert.Equal(["text Zoë 9x", "text Zoë 9", "submit Zoë 9", "click 1", "click 2", "click 3"], events);
@@ -47,7 +47,7 @@ public sealed class UiScriptTests
             0.50 quit
             """);
         var report = run.PathOf("report.txt");
-        run.Run("--scene", "demo", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "600", "--report", report);
+        run.Run("--diagnostics", "--scene", "demo", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--frames", "600", "--report", report);
 
         Assert.Contains("click 1", Report.Load(report).Lines);
     }

@@ -9,7 +9,7 @@ public sealed class WorldFrameTests
     {
         using var run = new GameRun();
         var shot = run.PathOf("frame.png");
-        run.Run("--scene", "world-frame-check", "--frames", "3", "--vsync", "off", "--screenshot", shot);
+        run.Run("--diagnostics", "--scene", "world-frame-check", "--frames", "3", "--vsync", "off", "--screenshot", shot);
 
         var image = Screenshot.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));

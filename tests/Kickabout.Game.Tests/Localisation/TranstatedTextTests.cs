@@ -88,6 +88,7 @@ public sealed class TranstatedTextTests : IDisposable
         });
         t.Host.Step();
         Assert.Equal(("stale", "Regular"), (missing.text!.Text, missing.text.Font));
+        Assert.Equal(1, t.World.ExceptionCount);
 
         using var bare = new DataTestWorld("English", content);
         TranstatedText alone = null!;

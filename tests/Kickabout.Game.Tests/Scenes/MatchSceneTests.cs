@@ -125,13 +125,19 @@ public sealed class MatchSceneTests
             {
                 Assert.False(MatchGame.Instance!.KickOffRequested);
                 Assert.False(MatchGame.Instance.StartTimer);
-                Assert.True(world.Find("KickOffButton")!.ActiveSelf);
+                Assert.True(world.Find("HUD")!.Find("PreGamePanel")!.ActiveSelf);
+                Assert.False(world.Find("HUD")!.Find("ShootButton")!.ActiveSelf);
             }
 
             world.Input.SetKey(Kickabout.Engine.Input.Key.Enter, true);
             host.StepFrames(1);
             world.Input.SetKey(Kickabout.Engine.Input.Key.Enter, false);
             Assert.True(host.RunUntil(() => MatchGame.Instance!.StartTimer, 300));
+            using (world.Enter())
+            {
+                Assert.False(world.Find("HUD")!.Find("PreGamePanel")!.ActiveSelf);
+                Assert.True(world.Find("HUD")!.Find("ShootButton")!.ActiveSelf);
+            }
         }
         finally
         {

@@ -83,15 +83,16 @@ public sealed class GameHelperTests
     public void Stored_skills_default_to_five_and_fill_both_current_and_base_values()
     {
         using var t = new DataTestWorld();
+        using var scope = t.World.Enter();
         var settings = t.World.Settings;
-        Assert.Equal(25, StoredSkills.Load(settings).GetTotal());
+        Assert.Equal(25, UpgradeMenu.GetAllInfo().GetTotal());
 
         settings.SetInt(PrefKeys.Speed, 12);
         settings.SetInt(PrefKeys.Shooting, 11);
         settings.SetInt(PrefKeys.Dribble, 10);
         settings.SetInt(PrefKeys.Defending, 9);
         settings.SetInt(PrefKeys.TeamMorale, 8);
-        var skills = StoredSkills.Load(settings);
+        var skills = UpgradeMenu.GetAllInfo();
 
         Assert.Equal((12, 11, 10, 9, 8), (skills.runningSkill, skills.kickingSkill, skills.dribblingSkill, skills.defendingSkill, skills.moraleSkill));
         Assert.Equal(50, skills.GetTotal());

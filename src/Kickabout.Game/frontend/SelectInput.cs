@@ -1,0 +1,36 @@
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Input;
+using Kickabout.Game.Progression;
+
+namespace Kickabout.Game.Frontend;
+
+/// <summary>
+/// The keys and pad buttons of team selection: left and right (arrows, A / D, the d-pad) turn
+/// the carousel, Enter or pad A plays. Nothing happens while a popup is open.
+/// </summary>
+public sealed class SelectInput : Component
+{
+    public Select? select;
+
+    protected override void OnFrame()
+    {
+        if (select is null || PopupManager.IsShown)
+        {
+            return;
+        }
+
+        var input = World.Input;
+        if (input.IsPressed(Key.Left) || input.IsPressed(Key.A) || input.IsPressed(GamepadButton.DpadLeft))
+        {
+            select.Prev();
+        }
+        else if (input.IsPressed(Key.Right) || input.IsPressed(Key.D) || input.IsPressed(GamepadButton.DpadRight))
+        {
+            select.Next();
+        }
+        else if (input.IsPressed(Key.Enter) || input.IsPressed(GamepadButton.A))
+        {
+            select.Play();
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Rendering;
+using Kickabout.Engine.Ui;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
+using Kickabout.Game.Sounds;
+using static Kickabout.Game.Scenes.ScreenKit;
+
+namespace Kickabout.Game.Scenes;
+
+/// <summary>
+/// Builds the main menu "1 menu": the title, the four modes on the left, the team size, the
+/// difficulty picker, upgrades and settings on the right, quit at the bottom, and the menu
+/// music that plays on into team selection.
+/// </summary>
+public static class MenuScene
+{
+    public const string MusicName = "Music";
+
+    private static readonly Vector2 ModeButton = new(400f, 62f);
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Data.PlaceInScene(world);
+        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        PopupPanel.Place(world);
+        BuildMusic(world);
+        world.CreateObject("Main Camera").AddComponent<CameraView>();
+
+        var canvas = Canvas(world, "MenuCanvas");
+        Panel(canvas, "Backdrop", Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Rgba(14, 46, 32));
+        var logic = world.CreateObject("Menu");
+        var mode = logic.AddComponent<GameModeScript>();
+        logic.AddComponent<Menu>();
+        var back = logic.AddComponent<LoadScene>();
+        back.backActive = false; // the menu's own back key quits
+
+        var title = Text(canvas, "Title", Top, new Vector2(0f, -62f), new Vector2(1000f, 100f), 76f);
+        title.Text = world.App.ProductName.ToUpperInvariant();
+        title.Color = AccentColor;
+        var status = logic.AddComponent<MenuStatus>();
+        status.progress = Text(canvas, "Progress", Top, new Vector2(0f, -140f), new Vector2(1000f, 36f), 26f);
+
+        // Left column: the ways to play.
+        var modes = Panel(canvas, "Modes", Centre, new Vector2(-290f, -35f), new Vector2(460f, 380f)).SceneObject;
+        Label(modes, "Heading", ScreenKeys.MenuPlay, Top, new Vector2(0f, -28f), new Vector2(440f, 44f), 30f, upper: true).Color = AccentColor;
+        var quick = Button(modes, "QuickMatch", ScreenKeys.MenuQuick, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Quick));
+        var cup = Button(modes, "Cup", ScreenKeys.MenuCup, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Tournament));
+        var practice = Button(modes, "Practice", ScreenKeys.MenuPractice, Centre, Vector2.Zero, ModeButton, () =>
+        {
+            mode.SetStyle(0);
+            Choose(mode, GameModeScript.GameMode.Practice);
+        });
+        var online = Button(modes, "Online", ScreenKeys.MenuOnline, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Multiplayer));
+
+        // The cup screen comes with the cup; without it the button would lead nowhere.
+        bool hasCup = world.Scenes.Contains(GameScenes.Tournament);
+        cup.SceneObject.SetActive(hasCup);
+        UiButton[] shown = hasCup ? [quick, cup, practice, online] : [quick, practice, online];
+        for (int i = 0; i < shown.Length; i++)
+        {
+            shown[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 85f - (i * (hasCup ? 72f : 90f)));
+        }
+
+        // Right column: how to play it.
+        var options = Panel(canvas, "Options", Centre, new Vector2(290f, -35f), new Vector2(460f, 380f)).SceneObject;
+        Label(options, "TeamSizeLabel", ScreenKeys.MenuTeamSize, Top, new Vector2(0f, -28f), new Vector2(440f, 40f), 26f);
+        status.twoASide = Button(options, "TwoASide", ScreenKeys.Size2v2, Centre, new Vector2(-95f, 90f), new Vector2(180f, 56f), () => mode.SetStyle(1));
+        status.threeASide = Button(options, "ThreeASide", ScreenKeys.Size3v3, Centre, new Vector2(95f, 90f), new Vector2(180f, 56f), () => mode.SetStyle(0));
+        Label(options, "DifficultyLabel", ScreenKeys.MenuDifficulty, Centre, new Vector2(0f, 45f), new Vector2(440f, 40f), 26f);
+        var difficulty = logic.AddComponent<DifficultySelector>();
+        SymbolButton(options, "Easier", "<", Centre, new Vector2(-160f, -5f), new Vector2(64f, 56f), () => difficulty.ButtonClick(-1));
+        difficulty.text = Text(options, "DifficultyValue", Centre, new Vector2(0f, -5f), new Vector2(240f, 56f), 30f);
+        SymbolButton(options, "Harder", ">", Centre, new Vector2(160f, -5f), new Vector2(64f, 56f), () => difficulty.ButtonClick(1));
+
+        // Practice is played three a side: the team size makes no sense at level 0.
+        difficulty.unusable = [status.twoASide];
+        Button(options, "Upgrades", ScreenKeys.MenuUpgrades, Centre, new Vector2(0f, -80f), ModeButton, () => back.OnClick(GameScenes.Upgrades));
+        var settings = SettingsPanel.Build(world, logic);
+        Button(options, "Settings", ScreenKeys.MenuSettings, Centre, new Vector2(0f, -150f), ModeButton, settings.Open);
+
+        var menu = logic.GetComponent<Menu>()!;
+        Button(canvas, "Quit", ScreenKeys.MenuQuit, Bottom, new Vector2(0f, 50f), new Vector2(260f, 56f), menu.Quit);
+        Label(canvas, "Hint", ScreenKeys.MenuHint, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
+        logic.AddComponent<ScreenFocus>().candidates = [quick];
+    }
+
+    private static void Choose(GameModeScript mode, GameModeScript.GameMode chosen)
+    {
+        mode.SetGameMode(chosen);
+        mode.LoadScene(GameScenes.Select);
+    }
+
+    // The music survives the load into team selection; the match destroys it.
+    private static void BuildMusic(World world)
+    {
+        if (world.Find(MusicName) is not null)
+        {
+            return;
+        }
+
+        var music = world.CreateObject(MusicName);
+        music.KeepAcrossLoads();
+        SoundSources.Add(music, MenuMusic.Create(), loop: true, awake: true, vol: 0.5f);
+    }
+}
