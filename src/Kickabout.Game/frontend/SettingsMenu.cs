@@ -133,7 +133,7 @@ public sealed class SettingsMenu : Component
             return;
         }
 
-        if (BackKey.WentDown(World) && !PopupManager.IsShown)
+        if (BackKey.WentDown(World) && !Dialogs.AnyShown)
         {
             Close();
         }

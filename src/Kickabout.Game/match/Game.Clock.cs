@@ -118,7 +118,7 @@ public sealed partial class Game
         SetActiveList(joyStickRight, false);
     }
 
-    // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup has it first.
+    // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup or rating prompt has it first.
     private void HandleEscape()
     {
         // The player's own pause key and pad button (settings) pause too.
@@ -131,7 +131,7 @@ public sealed partial class Game
             return;
         }
 
-        if (PopupManager.IsShown)
+        if (Dialogs.AnyShown)
         {
             return;
         }

@@ -49,6 +49,9 @@ public static class EndPanel
         end.againButton = again.SceneObject;
         end.continueButton = next.SceneObject;
         panel.AddComponent<ScreenFocus>().candidates = [again, next];
+
+        // After the panel's own logic: the prompt opens over a filled panel.
+        panel.AddComponent<RateAfterMatch>();
         panel.SetActive(false);
         return panel;
     }

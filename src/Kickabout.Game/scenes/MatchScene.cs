@@ -35,6 +35,8 @@ public static partial class MatchScene
         BuildStands(world);
         var hud = BuildHud(world);
         BuildGame(world, camera, markers, hud);
+        BuildStandFlashes(world);
+        world.CreateObject("KeepScreenAwake").AddComponent<KeepScreenAwake>();
         BuildBall(world);
         var statistics = BuildStatistics(world);
         var controls = MatchControlsHud.Build(world);
@@ -47,6 +49,8 @@ public static partial class MatchScene
             preGame.uiElements = [.. preGame.uiElements, pauseButton];
         }
 
+        // Before the popup: the prompt's back key looks first, and leaves it to a popup shown over it.
+        RatePanel.Place(world);
         PopupPanel.Place(world);
         var sounds = GameSoundBank.For(world);
         for (int team = 1; team <= 2; team++)

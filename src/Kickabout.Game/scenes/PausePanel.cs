@@ -45,6 +45,11 @@ public static class PausePanel
         title.Color = Gold;
         title.Shadow = true;
 
+        // Off until the first pause switches it on; it pulses on real time while the clock stands still.
+        var pulse = title.SceneObject.AddComponent<PulseEffect>();
+        (pulse.lowerBound, pulse.upperBound, pulse.duration, pulse.startTransparent) = (0.45f, 1f, 0.9f, true);
+        pulse.Enabled = false;
+
         BuildScoreLine(box, pause);
         StatisticsTable.Build(box, Top, new Vector2(0f, -168f), 640f).WireTo(statistics);
 

@@ -36,6 +36,9 @@ public sealed class RatePlugin : Component
     /// <summary>The live prompt, or null before one wakes.</summary>
     public static RatePlugin? instance => World.CurrentOrNull?.GetSingleton<RatePlugin>();
 
+    /// <summary>True when the live prompt is showing (false when there is none).</summary>
+    public static bool IsShown => instance is { IsOpen: true };
+
     /// <summary>The panel is showing.</summary>
     public bool IsOpen => rateCanvas is not null && rateCanvas.SceneObject.ActiveSelf;
 
