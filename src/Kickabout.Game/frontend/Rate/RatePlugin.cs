@@ -66,6 +66,7 @@ public sealed class RatePlugin : Component
             return;
         }
 
+        World.Log.Info($"Rating prompt shown (occasion {gamesPlayed})");
         OpenRatePanel();
         if (withAds)
         {
