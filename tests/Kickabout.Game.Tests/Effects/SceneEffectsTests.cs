@@ -1,0 +1,58 @@
+using System.Numerics;
+using Halvorn_Rate;
+using Kickabout.Engine.App;
+using Kickabout.Engine.Ui;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Scenes;
+using Kickabout.Game.Tests.Players.Ai;
+using Kickabout.Game.Tests.Settings;
+
+namespace Kickabout.Game.Tests.Effects;
+
+/// <summary>The effects where the scenes put them: the stand's flashes, the menu's slides, the match's awake screen.</summary>
+public sealed class SceneEffectsTests
+{
+    [Fact]
+    public void The_far_stand_flashes_now_and_then_and_in_a_flurry_after_a_goal()
+    {
+        using var m = new MatchSceneFixture();
+        var blitz = m.World.Find("StandFlashes")!.GetComponent<Blitz>()!;
+        var flurry = blitz.GetComponent<GoalFlashes>()!;
+        Assert.Equal(SleepTimeout.NeverSleep, m.World.App.SleepTimeoutSeconds);
+
+        int start = blitz.Bursts;
+        m.Host.RunSeconds(4f);
+        int calm = blitz.Bursts - start;
+        Assert.InRange(calm, 2, 3);
+
+        m.Game.GoalLocal("GoalRight");
+        Assert.True(flurry.Celebrating);
+        start = blitz.Bursts;
+        m.Host.RunSeconds(2.4f);
+        Assert.InRange(blitz.Bursts - start, 15, 21);
+
+        m.Host.RunSeconds(0.2f);
+        Assert.False(flurry.Celebrating);
+        Assert.Equal(1.6f, blitz.time);
+        Assert.All(m.World.Objects.Where(static o => o.Name == "StandFlash" && !o.IsDestroyed), f => Assert.Same(blitz.Transform, f.Transform.Parent));
+    }
+
+    [Fact]
+    public void The_menus_buttons_start_off_screen_and_slide_home_within_the_first_second()
+    {
+        using var t = new DataTestWorld();
+        t.Do(() => GameScenes.Register(t.World));
+        t.Host.Load(GameScenes.Menu);
+        t.Host.Step();
+        var intros = t.Get(() => t.World.Objects.Select(static o => o.GetComponent<ButtonIntro>()).OfType<ButtonIntro>().ToList());
+        Assert.Equal(["QuickMatch", "Cup", "Practice", "Online", "Upgrades", "Settings"], intros.Select(static i => i.SceneObject.Name));
+        Assert.All(intros, static i => Assert.True(MathF.Abs(i.rt!.AnchoredPosition.X - i.targetPosition.X) > 800f, i.SceneObject.Name));
+
+        t.Host.RunSeconds(1f);
+        Assert.All(intros, static i => Assert.True(i.done && i.rt!.AnchoredPosition == i.targetPosition, i.SceneObject.Name));
+        var quick = t.Get(() => t.World.Find("MenuCanvas/Modes/QuickMatch")!.GetComponent<UiRect>()!);
+        Assert.Equal(new Vector2(0f, 85f), quick.AnchoredPosition);
+        Assert.NotNull(t.Get(() => RatePlugin.instance));
+        Assert.NotNull(t.Get(() => t.World.Find("MenuCanvas/Share")));
+    }
+}
