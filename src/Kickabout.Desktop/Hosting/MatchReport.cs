@@ -1,18 +1,24 @@
 using System.Globalization;
 using Kickabout.Engine.Core;
 using Kickabout.Game.Balls;
+using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
 
 namespace Kickabout.Desktop.Hosting;
 
 /// <summary>
 /// Writes what happened in a match to a text file so a test driving the window can check it:
 /// "holder TIME NAME" whenever the ball changes hands (NAME "none" when it is free) and
-/// "player TIME X Z" for the human's first player twice a second, "score TIME P O" after every goal
-/// and "end TIME" once the end panel shows. Appended as it happens.
+/// "player TIME X Z" for the human's first player twice a second, "score TIME P O" after every goal,
+/// "end TIME" once the end panel shows, and "screen REAL paused popup SCALE VOLUME CLOCK" (REAL in
+/// real seconds, flags 0 or 1) whenever one of those changes, with a "pausepanel NAME1 SCORE1
+/// SCORE2 NAME2" line each time the pause panel opens and a "popup TITLE | LEFT BUTTON | BODY" line
+/// each time the popup does. Appended as it happens.
 /// </summary>
 internal sealed class MatchReport : Component
 {
     private string lastHolder = string.Empty;
+    private string lastScreen = string.Empty;
     private float nextSample;
     private int lastScore;
     private bool endShown;
@@ -34,6 +40,7 @@ internal sealed class MatchReport : Component
             return;
         }
 
+        WriteScreen();
         var holder = Ball.Instance?.CurrentHolder;
         string name = holder is null ? "none" : holder.SceneObject.Name;
         if (name != lastHolder)
@@ -66,6 +73,33 @@ internal sealed class MatchReport : Component
                 var p = player.Transform.Position;
                 Write(string.Create(CultureInfo.InvariantCulture, $"player {Time.GameSeconds:0.00} {p.X:0.00} {p.Z:0.00}"));
             }
+        }
+    }
+
+    private void WriteScreen()
+    {
+        var pause = Pause.Instance;
+        bool paused = pause is { Paused: true };
+        bool popup = PopupManager.IsShown;
+        string clock = Kickabout.Game.Match.Game.Instance?.timer?.Text ?? "-";
+        string screen = string.Create(CultureInfo.InvariantCulture, $"{(paused ? 1 : 0)} {(popup ? 1 : 0)} {Time.TimeScale:0.##} {World.Audio.MasterVolume:0.##} {clock}");
+        if (screen == lastScreen)
+        {
+            return;
+        }
+
+        bool opened = paused && !lastScreen.StartsWith('1');
+        bool popupOpened = popup && (lastScreen.Length < 3 || lastScreen[2] != '1');
+        lastScreen = screen;
+        Write(string.Create(CultureInfo.InvariantCulture, $"screen {Time.RealSeconds:0.00} {screen}"));
+        if (opened && pause is not null)
+        {
+            Write($"pausepanel {pause.nameTeam1?.Text} {pause.scoreTeam1?.Text} {pause.scoreTeam2?.Text} {pause.nameTeam2?.Text}");
+        }
+
+        if (popupOpened && PopupManager.Instance is { } dialog)
+        {
+            Write($"popup {dialog.title?.Text} | {dialog.leftT?.Text} | {dialog.text?.Text.Replace('\n', ' ')}");
         }
     }
 

@@ -17,6 +17,9 @@ internal sealed class RaylibInput
 
     private static readonly (Key Ours, KeyboardKey Theirs)[] KeyMap = BuildKeyMap();
 
+    // Raylib key codes go up to 348 (the menu key).
+    private readonly bool[] tapped = new bool[400];
+
     private static readonly (PadButton Ours, RlPadButton Theirs)[] PadMap =
     [
         (PadButton.A, RlPadButton.RightFaceDown),
@@ -36,9 +39,26 @@ internal sealed class RaylibInput
     public void Sample(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        // A key pressed and let go between two frames (a quick tap, or a tool that sends both at
+        // once) is down in neither: the press queue still has it, so it counts as a tap this frame.
+        Array.Clear(tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k > 0 && k < tapped.Length)
+            {
+                tapped[k] = true;
+            }
+        }
+
         foreach (var (ours, theirs) in KeyMap)
         {
-            input.SetKey(ours, Raylib.IsKeyDown(theirs));
+            bool down = Raylib.IsKeyDown(theirs);
+            if (!down && tapped[(int)theirs])
+            {
+                input.SetKey(ours, true);
+            }
+
+            input.SetKey(ours, down);
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

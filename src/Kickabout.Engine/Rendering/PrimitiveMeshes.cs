@@ -20,7 +20,13 @@ public static class PrimitiveMeshes
     };
 
     /// <summary>Unit cube centred on the origin.</summary>
-    public static MeshData Box()
+    public static MeshData Box() => Box(0f, 1f, "box");
+
+    /// <summary>
+    /// Unit cube whose every face shows the texture's band from v = <paramref name="vTop"/> (at the
+    /// top of each side face) to <paramref name="vBottom"/>: one texture can dress two boxes in parts.
+    /// </summary>
+    public static MeshData Box(float vTop, float vBottom, string name)
     {
         var b = new MeshBuilder();
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -29,14 +35,14 @@ public static class PrimitiveMeshes
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(Vector3.UnitY, n);
             var v = Vector3.Cross(n, u);
             var c = n * 0.5f;
-            int i0 = b.Vertex(c - (u * 0.5f) + (v * 0.5f), n, new Vector2(0f, 0f));
-            int i1 = b.Vertex(c + (u * 0.5f) + (v * 0.5f), n, new Vector2(1f, 0f));
-            int i2 = b.Vertex(c + (u * 0.5f) - (v * 0.5f), n, new Vector2(1f, 1f));
-            int i3 = b.Vertex(c - (u * 0.5f) - (v * 0.5f), n, new Vector2(0f, 1f));
+            int i0 = b.Vertex(c - (u * 0.5f) + (v * 0.5f), n, new Vector2(0f, vTop));
+            int i1 = b.Vertex(c + (u * 0.5f) + (v * 0.5f), n, new Vector2(1f, vTop));
+            int i2 = b.Vertex(c + (u * 0.5f) - (v * 0.5f), n, new Vector2(1f, vBottom));
+            int i3 = b.Vertex(c - (u * 0.5f) - (v * 0.5f), n, new Vector2(0f, vBottom));
             b.Quad(i0, i1, i2, i3);
         }
 
-        return b.Build("box");
+        return b.Build(name);
     }
 
     /// <summary>Sphere of diameter 1.</summary>

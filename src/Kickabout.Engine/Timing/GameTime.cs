@@ -50,6 +50,9 @@ public sealed class GameTime
     /// <summary>Scaled time of this frame (the fixed step inside a physics step).</summary>
     public float DeltaTime => inPhysicsStep ? FixedStep : frameDelta;
 
+    /// <summary>Scaled time of this frame, also inside a physics step (where <see cref="DeltaTime"/> is the fixed step).</summary>
+    public float FrameDeltaTime => frameDelta;
+
     /// <summary>Unscaled (real) time of this frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 

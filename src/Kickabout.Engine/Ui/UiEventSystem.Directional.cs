@@ -39,12 +39,14 @@ public sealed partial class UiEventSystem
 
                 var offset = candidate.ScreenRect.Center - origin;
                 float ahead = Vector2.Dot(offset, direction);
-                if (ahead <= 0.5f)
+                float side = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+
+                // Only what lies that way counts: up never jumps to a control beside this one.
+                if (ahead <= 0.5f || ahead < side * 0.5f)
                 {
                     continue;
                 }
 
-                float side = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
                 float score = ahead + (SideWeight * side);
                 if (score < bestScore)
                 {

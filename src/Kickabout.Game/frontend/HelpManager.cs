@@ -81,7 +81,7 @@ public static class HelpManager
     private static void ShowTip(string bodyKey, bool freeze, PopupManager.Callback thanks, PopupManager.Callback? onClose)
     {
         var popup = PopupManager.Instance;
-        if (popup is null)
+        if (popup is null || NobodyToRead())
         {
             return;
         }
@@ -97,6 +97,10 @@ public static class HelpManager
     }
 
     private static void RunTime() => World.Current.Time.TimeScale = 1f;
+
+    // A match of computers only (the runner, the benchmarks) has nobody to press "thanks": a tip
+    // there would stop its clock for good.
+    private static bool NobodyToRead() => World.Current.GetSingleton<Scenes.MatchPlayerKinds.MatchOptions>() is { computerOnly: true };
 
     private static void AcknowledgeUpgrade() => Store(PrefKeys.HelpUpgrade);
 

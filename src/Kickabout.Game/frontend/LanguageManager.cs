@@ -49,54 +49,16 @@ public sealed partial class LanguageManager : Component
             return;
         }
 
-        if (!languageTags.TryGetValue(language, out var tag))
-        {
-            throw new ArgumentException($"Unknown language '{language}'.", nameof(language));
-        }
-
+        languageTag = TagOf(languageTags, language);
         this.language = language;
-        languageTag = tag;
         LoadLanguage();
     }
 
     /// <summary>The font for the current language: the first special category that lists it, else the default.</summary>
-    public string GetFont()
-    {
-        foreach (var category in specialFonts)
-        {
-            if (category.languages.Contains(language))
-            {
-                return category.font;
-            }
-        }
-
-        return defaultFont;
-    }
+    public string GetFont() => FontFor(language, specialFonts, defaultFont);
 
     /// <summary>Empties the table and reads it again from the current tag's file (or the fallback file).</summary>
-    public void LoadLanguage()
-    {
-        fields.Clear();
-        var resources = World.Resources;
-        string path = ResourceOf(languageTag);
-        if (!resources.Exists(path))
-        {
-            path = FallbackResource;
-        }
-
-        var content = resources.Load(path);
-        if (content is null)
-        {
-            World.Log.Error($"No language file at '{ResourceOf(languageTag)}' nor at '{FallbackResource}'; the language table is empty.");
-            return;
-        }
-
-        var error = ParseInto(content, fields);
-        if (error is not null)
-        {
-            World.Log.Error($"Language file '{path}': {error}");
-        }
-    }
+    public void LoadLanguage() => LoadTable(World, ResourceOf(languageTag), FallbackResource, fields, "language");
 
     protected override void OnWake()
     {

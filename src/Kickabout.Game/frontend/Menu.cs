@@ -19,6 +19,7 @@ public sealed class Menu : Component
     /// <summary>Saves everything and asks the application to close.</summary>
     public void Quit()
     {
+        World.Log.Info("Quitting from the menu");
         World.Settings.Save();
         World.App.Quit();
     }

@@ -22,8 +22,9 @@ public sealed class MenuStatus : Component
 
     protected override void OnFrame()
     {
-        int total = UpgradeMenu.GetAllInfo().GetTotal();
-        int points = UpgradeMenu.ReadUnspent();
+        // Read every frame (a popup's reward may change them), so without allocating or warning.
+        int total = UpgradeMenu.StoredTotal();
+        int points = UpgradeMenu.ReadUnspent(warn: false);
         if (progress is not null && (total != shownTotal || points != shownPoints))
         {
             shownTotal = total;

@@ -1,5 +1,6 @@
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Input;
+using Kickabout.Engine.Ui;
 using Kickabout.Game.Progression;
 
 namespace Kickabout.Game.Frontend;
@@ -17,6 +18,14 @@ public sealed class SelectInput : Component
         if (select is null || Dialogs.AnyShown)
         {
             return;
+        }
+
+        // The keys are the carousel's here: a button left focused by a click would also take
+        // Enter (playing twice) and the arrows (moving focus while the carousel turns).
+        var events = UiEventSystem.For(World);
+        if (events.Focused is not null)
+        {
+            events.SetFocus(null);
         }
 
         var input = World.Input;

@@ -154,7 +154,7 @@ public sealed class SettingsMenu : Component
         BoundAction holder;
         if (listeningPad)
         {
-            int found = Array.FindIndex(AllButtons, input.IsPressed);
+            int found = FirstPressed(AllButtons, input);
             if (found < 0)
             {
                 return;
@@ -164,7 +164,7 @@ public sealed class SettingsMenu : Component
         }
         else
         {
-            int found = Array.FindIndex(AllKeys, k => k != Key.None && input.IsPressed(k));
+            int found = FirstPressed(AllKeys, input);
             if (found < 0)
             {
                 return;
@@ -204,6 +204,32 @@ public sealed class SettingsMenu : Component
         World.FindComponent<DifficultySelector>()?.UpdateText();
         World.FindComponent<MenuStatus>()?.RefreshProgress();
         Refresh();
+    }
+
+    private static int FirstPressed(Key[] keys, InputState input)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] != Key.None && input.IsPressed(keys[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static int FirstPressed(GamepadButton[] buttons, InputState input)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (input.IsPressed(buttons[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static int IndexOf(IReadOnlyList<string> list, string value)

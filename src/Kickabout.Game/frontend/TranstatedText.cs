@@ -1,17 +1,10 @@
-using Kickabout.Engine.Core;
 using Kickabout.Engine.Ui;
 
 namespace Kickabout.Game.Frontend;
 
-/// <summary>
-/// A static label filled from the language table by its key: before its first frame, and again
-/// each time it is enabled later, so a panel shown again picks up the current language.
-/// </summary>
-public sealed class TranstatedText : Component
+/// <summary>A static label of the game's screens, from the game's language table; it may be upper-cased or keep a font of its own.</summary>
+public sealed class TranstatedText : LocalisedLabel
 {
-    public string key = string.Empty;
-    public UiText? text;
-    public bool skipEnable = true;
     public bool toUpper;
 
     // A font name; empty means the language table's font for the current language.
@@ -28,7 +21,7 @@ public sealed class TranstatedText : Component
     }
 
     /// <summary>Refreshes the text from its key; with no table live nothing changes.</summary>
-    public void UpdateText()
+    public override void UpdateText()
     {
         var languages = LanguageManager.Instance;
         if (languages is null || text is null)
@@ -43,21 +36,6 @@ public sealed class TranstatedText : Component
         if (toUpper)
         {
             text.Text = text.Text.ToUpperInvariant();
-        }
-    }
-
-    protected override void OnFirstFrame()
-    {
-        text = GetComponent<UiText>();
-        UpdateText();
-        skipEnable = false;
-    }
-
-    protected override void OnEnabled()
-    {
-        if (!skipEnable)
-        {
-            UpdateText();
         }
     }
 }

@@ -100,6 +100,7 @@ public sealed partial class Game
     private IEnumerator EndRoutine(float wait)
     {
         gameEnded = true;
+        RestoreBaseSkills();
         audioWhistle2?.Play();
         for (int i = 0; i < players.Count; i++)
         {
@@ -131,7 +132,8 @@ public sealed partial class Game
             return;
         }
 
-        if (Dialogs.AnyShown)
+        // After the final whistle there is nothing to pause: the end panel has the back key.
+        if (Dialogs.AnyShown || gameEnded)
         {
             return;
         }
@@ -149,6 +151,22 @@ public sealed partial class Game
         else
         {
             pause.PauseGameLocal();
+        }
+    }
+
+    // After the final whistle the clock never runs again, so a running morale bonus would never
+    // expire and the team's shared record would carry it into the next match as base skill.
+    private void RestoreBaseSkills()
+    {
+        var started = ball?.players;
+        if (started is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < started.Count; i++)
+        {
+            started[i].skills.RestoreBase();
         }
     }
 

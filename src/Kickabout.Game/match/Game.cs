@@ -161,6 +161,7 @@ public sealed partial class Game : Component, IReplicated
 
     protected override void OnDestroyed()
     {
+        RestoreBaseSkills();
         if (World.GetSingleton<Game>() == this)
         {
             World.SetSingleton<Game>(null);

@@ -28,34 +28,51 @@ public sealed class Goal : Component
             return;
         }
 
+        // The entry velocity is read before the report: an accepted goal stops the ball (it turns
+        // kinematic for a moment), and the slowing must start from the speed it came in with.
+        var body = Ball.Instance?.MRigidbody;
+        if (body is not null)
+        {
+            ballVelocity = body.Velocity;
+        }
+
         game?.Goal(SceneObject.Tag);
 
         // The ball slows down whether the goal counted or not (after the whistle, say).
-        var body = Ball.Instance?.MRigidbody;
-        if (body is null)
+        if (body is not null)
         {
-            return;
+            StartRoutine(BallSpeedReduction());
         }
-
-        ballVelocity = body.Velocity;
-        StartRoutine(BallSpeedReduction());
     }
 
-    /// <summary>Lowers the ball's speed in proportion to the game time since it went in.</summary>
+    /// <summary>
+    /// Lowers the ball's speed in proportion to the game time since it went in: the share of the
+    /// entry speed it keeps falls from 1 to 0 over 0.1 s. The first pass starts from the entry
+    /// velocity; later passes scale the velocity the ball has then, which is the same lerp while
+    /// nothing touches the ball, but leaves a bounce off the net or the roof pointing away from it
+    /// (putting the entry direction back every frame drove the ball through the net).
+    /// </summary>
     public IEnumerator BallSpeedReduction()
     {
         float durationTime = 0.1f;
         float currentTime = 0.1f;
+        float kept = 1f;
+        bool first = true;
         do
         {
-            currentTime -= Time.DeltaTime;
+            // The frame's scaled time, also on the first pass, which runs inside the trigger
+            // callback of a physics step.
+            currentTime -= Time.FrameDeltaTime;
             float t = MathX.Clamp01((durationTime - currentTime) / durationTime);
+            float keep = 1f - t;
             var body = Ball.Instance?.MRigidbody;
             if (body is not null)
             {
-                body.Velocity = Vector3.Lerp(ballVelocity, Vector3.Zero, t);
+                body.Velocity = first || kept <= 0f ? ballVelocity * keep : body.Velocity * (keep / kept);
             }
 
+            kept = keep;
+            first = false;
             yield return null;
         }
         while (currentTime > 0f);

@@ -287,17 +287,19 @@ public sealed partial class GameStatistics : Component, IReplicated
         }
     }
 
-    // Leaving the scene: with the ball gone nothing is taken off; the players' events only while
-    // the clock still runs (after the final whistle they were left as they are).
+    // Leaving the scene: the pause event outlives the scene, so this match always leaves it (left
+    // on it, a left-behind table would be rewritten, from the next match's score, at every later
+    // pause). The ball's and players' events go with their objects: with the ball gone nothing
+    // more is taken off, and the players' events only while the clock still runs.
     protected override void OnDisabled()
     {
+        UnsubscribePause();
         var ball = subscribedBall;
         if (ball is null || ball.IsDestroyed)
         {
             return;
         }
 
-        UnsubscribePause();
         ball.OnBallPassed -= OnPass;
         ball.OnShotTarget -= OnShotTargeted;
         subscribedBall = null;

@@ -59,6 +59,16 @@ public sealed class SkillInfo
         moraleSkillI = moraleSkill;
     }
 
+    /// <summary>Puts the current values back to the base values, dropping any morale bonus laid over them.</summary>
+    public void RestoreBase()
+    {
+        dribblingSkill = dribblingSkillI;
+        kickingSkill = kickingSkillI;
+        runningSkill = runningSkillI;
+        defendingSkill = defendingSkillI;
+        moraleSkill = moraleSkillI;
+    }
+
     /// <summary>The sum of the five base values.</summary>
     public int GetTotal() => dribblingSkillI + kickingSkillI + runningSkillI + defendingSkillI + moraleSkillI;
 

@@ -44,6 +44,18 @@ public sealed partial class UpgradeMenu
         return skills;
     }
 
+    /// <summary>The sum of the five stored skills as <see cref="GetAllInfo"/> reads them, without a record or a warning (for lines shown every frame).</summary>
+    public static int StoredTotal()
+    {
+        int total = 0;
+        foreach (var key in SkillKeys)
+        {
+            total += ReadSkill(key, warn: false);
+        }
+
+        return total;
+    }
+
     /// <summary>Gives skill points, never past the 100 cap, and congratulates the player.</summary>
     public static void GivePoints(int points)
     {
@@ -128,11 +140,11 @@ public sealed partial class UpgradeMenu
     /// A stored skill, kept within 5 to 20: a hand-edited 99 or -3 must neither make a team
     /// unbeatable nor push the cap sums negative.
     /// </summary>
-    internal static int ReadSkill(string key)
+    internal static int ReadSkill(string key, bool warn = true)
     {
         int value = Settings.GetInt(key, PrefKeys.SkillDefault);
         int kept = Math.Clamp(value, PrefKeys.SkillDefault, (int)maxPoints);
-        if (kept != value)
+        if (kept != value && warn)
         {
             World.Current.Log.Warning($"Stored skill '{key}' was {value}; using {kept}.");
         }
@@ -141,11 +153,11 @@ public sealed partial class UpgradeMenu
     }
 
     /// <summary>The unspent points, never negative and never more than the cap leaves room for.</summary>
-    internal static int ReadUnspent()
+    internal static int ReadUnspent(bool warn = true)
     {
         int value = Settings.GetInt(PrefKeys.AttributePoints);
         int kept = Math.Clamp(value, 0, MaxTotalPoints);
-        if (kept != value)
+        if (kept != value && warn)
         {
             World.Current.Log.Warning($"Stored '{PrefKeys.AttributePoints}' was {value}; using {kept}.");
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
 using static Kickabout.Game.Scenes.ScreenKit;
 
@@ -49,6 +50,11 @@ public static class EndPanel
         end.againButton = again.SceneObject;
         end.continueButton = next.SceneObject;
         panel.AddComponent<ScreenFocus>().candidates = [again, next];
+
+        // The back key goes to the menu like the menu button; in a cup only "continue" goes on.
+        var back = panel.AddComponent<LoadScene>();
+        back.backButton = GameScenes.Menu;
+        back.backActive = canvas.World.Settings.GetInt(PrefKeys.Mode) != (int)GameModeScript.GameMode.Tournament;
 
         // After the panel's own logic: the prompt opens over a filled panel.
         panel.AddComponent<RateAfterMatch>();

@@ -34,7 +34,7 @@ public static partial class MatchScene
         var markers = BuildMarkers(world);
         BuildStands(world);
         var hud = BuildHud(world);
-        BuildGame(world, camera, markers, hud);
+        var game = BuildGame(world, camera, markers, hud);
         BuildStandFlashes(world);
         world.CreateObject("KeepScreenAwake").AddComponent<KeepScreenAwake>();
         BuildBall(world);
@@ -43,10 +43,16 @@ public static partial class MatchScene
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
 
-        // The pause button waits with the other controls until the kick-off.
-        if (controls.preGame is { } preGame && world.Find("PauseButton") is { } pauseButton)
+        // The pause button waits with the other controls until the kick-off, and goes with them
+        // (and the hint line) when the end panel shows.
+        if (world.Find("PauseButton") is { } pauseButton)
         {
-            preGame.uiElements = [.. preGame.uiElements, pauseButton];
+            if (controls.preGame is { } preGame)
+            {
+                preGame.uiElements = [.. preGame.uiElements, pauseButton];
+            }
+
+            game.joyStickRight = [.. game.joyStickRight, pauseButton, controls.hints?.SceneObject];
         }
 
         // Before the popup: the prompt's back key looks first, and leaves it to a popup shown over it.

@@ -20,8 +20,7 @@ public static class PausePanel
     public const int SortOrder = 50;
 
     public static readonly Vector2 BoxSize = new(900f, 640f);
-    private static readonly Rgba Gold = new(255, 214, 90);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Centre = DialogLook.Centre;
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     public static Pause Build(World world, GameStatistics statistics)
@@ -36,14 +35,10 @@ public static class PausePanel
         // before the screen hides it on its first frame.
         var pause = new Pause();
 
-        var background = UiFactory.Rect(root, "Background", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().SceneObject;
-        background.AddComponent<UiImage>().Color = new Rgba(0, 0, 0, 170);
-        var frame = UiFactory.Image(background, "Frame", Centre, Vector2.Zero, BoxSize + new Vector2(8f), Gold).SceneObject;
-        var box = UiFactory.Image(frame, "Box", Centre, Vector2.Zero, BoxSize, new Rgba(12, 26, 54, 245)).SceneObject;
-        var title = UiFactory.Text(box, "Title", string.Empty, Top, new Vector2(0f, -16f), new Vector2(600f, 64f), 50f);
+        var background = DialogLook.Veil(root, "Background", 170);
+        var box = DialogLook.FramedBox(background, BoxSize);
+        var title = DialogLook.Title(box, 600f, 50f);
         TranstatedText.On(title, LanguageKeys.PauseTitle, toUpper: true);
-        title.Color = Gold;
-        title.Shadow = true;
 
         // Off until the first pause switches it on; it pulses on real time while the clock stands still.
         var pulse = title.SceneObject.AddComponent<PulseEffect>();
@@ -94,10 +89,8 @@ public static class PausePanel
 
     private static UiButton PanelButton(SceneObject box, string name, string key, float x, Action onClick)
     {
-        var button = UiFactory.Button(box, name, string.Empty, new Vector2(0.5f, 0f), new Vector2(x, 28f), new Vector2(280f, 68f), onClick);
-        button.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
-        TranstatedText.On(button.SceneObject.Find("Text")!.GetComponent<UiText>()!, key);
-        button.HoverColor = new Rgba(255, 235, 160);
+        var button = DialogLook.Button(box, name, x, new Vector2(280f, 68f), onClick);
+        TranstatedText.On(DialogLook.Caption(button), key);
         return button;
     }
 

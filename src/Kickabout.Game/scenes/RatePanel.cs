@@ -20,7 +20,6 @@ public static class RatePanel
 
     public static readonly Vector2 BoxSize = new(820f, 440f);
     private static readonly Vector2 ButtonSize = new(240f, 72f);
-    private static readonly Rgba Gold = new(255, 214, 90);
 
     public static RatePlugin Place(World world)
     {
@@ -32,21 +31,18 @@ public static class RatePanel
         var root = canvas.SceneObject;
         var rate = root.AddComponent<RatePlugin>();
 
-        var panel = UiFactory.Rect(root, "RateCanvas", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().SceneObject;
-        panel.AddComponent<UiImage>().Color = new Rgba(0, 0, 0, 150);
-        var centre = new Vector2(0.5f, 0.5f);
-        var frame = UiFactory.Image(panel, "Frame", centre, Vector2.Zero, BoxSize + new Vector2(8f), Gold).SceneObject;
-        var box = UiFactory.Image(frame, "Box", centre, Vector2.Zero, BoxSize, new Rgba(14, 30, 62, 250)).SceneObject;
+        var panel = DialogLook.Veil(root, "RateCanvas", 150);
+        var box = DialogLook.FramedBox(panel, BoxSize);
+        DialogLook.Title(box, BoxSize.X - 60f, 40f).SceneObject.AddComponent<RateText>().key = RatePromptKeys.Title;
+        Label(box, "Question", RatePromptKeys.Question, DialogLook.Centre, new Vector2(0f, 70f), new Vector2(BoxSize.X - 80f, 140f), 26f).Wrap = true;
 
-        var title = Label(box, "Title", RatePromptKeys.Title, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(BoxSize.X - 60f, 60f), 40f);
-        title.Color = Gold;
-        title.Shadow = true;
-        Label(box, "Question", RatePromptKeys.Question, centre, new Vector2(0f, 70f), new Vector2(BoxSize.X - 80f, 140f), 26f).Wrap = true;
-
-        var liked = Button(box, "LikedButton", RatePromptKeys.Liked, new Vector2(-(ButtonSize.X + 24f), -50f), rate, rate.LikeButtonClick);
-        Button(box, "NormalButton", RatePromptKeys.Normal, new Vector2(0f, -50f), rate, rate.NormalButtonClick);
-        Button(box, "BadButton", RatePromptKeys.Bad, new Vector2(ButtonSize.X + 24f, -50f), rate, rate.BadButtonClick);
-        var later = Button(box, "LaterButton", RatePromptKeys.Later, new Vector2(0f, -150f), rate, null);
+        // The answers in a row over "maybe later", which stands on the box's bottom edge.
+        float step = ButtonSize.X + 24f;
+        float row = 28f + ButtonSize.Y + 22f;
+        var liked = Button(box, "LikedButton", RatePromptKeys.Liked, new Vector2(-step, row), rate, rate.LikeButtonClick);
+        Button(box, "NormalButton", RatePromptKeys.Normal, new Vector2(0f, row), rate, rate.NormalButtonClick);
+        Button(box, "BadButton", RatePromptKeys.Bad, new Vector2(step, row), rate, rate.BadButtonClick);
+        var later = Button(box, "LaterButton", RatePromptKeys.Later, new Vector2(0f, 28f), rate, null);
         later.NormalColor = new Rgba(190, 200, 215);
 
         rate.rateCanvas = panel.Transform;
@@ -64,19 +60,17 @@ public static class RatePanel
 
     private static UiButton Button(SceneObject box, string name, string key, Vector2 position, RatePlugin rate, Action? answer)
     {
-        var button = UiFactory.Button(box, name, string.Empty, new Vector2(0.5f, 0.5f), position, ButtonSize);
-        button.HoverColor = new Rgba(255, 235, 160);
+        var button = DialogLook.Button(box, name, position.X, ButtonSize);
+        button.GetComponent<UiRect>()!.AnchoredPosition = position;
         if (answer is not null)
         {
             button.AddListener(answer);
         }
 
         button.AddListener(rate.CloseRatePanel);
-        if (button.SceneObject.Find("Text") is { } label)
-        {
-            label.GetComponent<UiText>()!.FontSize = 28f;
-            label.AddComponent<RateText>().key = key;
-        }
+        var caption = DialogLook.Caption(button);
+        caption.FontSize = 28f;
+        caption.SceneObject.AddComponent<RateText>().key = key;
 
         return button;
     }

@@ -29,7 +29,7 @@ public static class SettingsPanel
         var menu = host.AddComponent<SettingsMenu>();
         menu.panel = root;
         Panel(root, "Dim", Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Rgba(0, 0, 0, 150));
-        var box = Panel(root, "Box", Centre, Vector2.Zero, new Vector2(920f, 640f), new Rgba(14, 34, 54, 250)).SceneObject;
+        var box = Panel(root, "Box", Centre, Vector2.Zero, new Vector2(920f, 640f), new Rgba(14, 34, 54, 255)).SceneObject;
         Label(box, "Title", ScreenKeys.MenuSettings, Top, new Vector2(0f, -40f), new Vector2(600f, 60f), 44f, upper: true).Color = AccentColor;
 
         RowLabel(box, "VolumeLabel", ScreenKeys.SettingsVolume, 200f);

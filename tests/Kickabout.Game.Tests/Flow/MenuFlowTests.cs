@@ -145,6 +145,17 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void Back_to_a_remembered_scene_that_no_longer_exists_goes_to_the_menu()
+    {
+        using var f = new FlowWorld(GameScenes.Lobby, w => w.Set(PrefKeys.LastScene, 99));
+        f.Do(() => f.World.FindComponent<LoadScene>()!.BackFuction());
+        f.Host.Step();
+
+        Assert.Equal(GameScenes.Menu, f.Scene);
+        Assert.Contains(f.Warnings, w => w.Contains("build index 99", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_back_key_on_the_menu_quits_unless_the_settings_panel_is_open()
     {
         using var f = new FlowWorld(GameScenes.Menu);
@@ -155,6 +166,23 @@ public sealed class MenuFlowTests
 
         f.Press(Key.Escape);
         Assert.True(f.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void The_menu_music_plays_on_into_team_selection_and_stops_for_the_match()
+    {
+        using var f = new FlowWorld(GameScenes.Menu);
+        var music = f.World.Find(MenuScene.MusicName);
+        Assert.NotNull(music);
+
+        f.Load(GameScenes.Select);
+        Assert.Same(music, f.World.Find(MenuScene.MusicName));
+        f.Load(GameScenes.Menu);
+        Assert.Same(music, f.World.Find(MenuScene.MusicName));
+
+        f.Load(GameScenes.Match);
+        f.Host.Step();
+        Assert.Null(f.World.Find(MenuScene.MusicName));
     }
 
     private static FlowWorld MenuAt(int difficulty, bool hadPractice = false) => new(GameScenes.Menu, w =>

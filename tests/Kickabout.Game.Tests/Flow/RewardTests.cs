@@ -121,6 +121,27 @@ public sealed class RewardTests
         Assert.Equal(string.Empty, f.World.Settings.GetString(PrefKeys.FirstGameDay));
     }
 
+    [Theory]
+    [InlineData(GameModeScript.GameMode.Quick, true, true, false)]
+    [InlineData(GameModeScript.GameMode.Practice, true, true, false)]
+    [InlineData(GameModeScript.GameMode.Tournament, false, false, true)]
+    public void The_end_panel_offers_menu_and_again_or_in_a_cup_continue(GameModeScript.GameMode mode, bool menu, bool again, bool next)
+    {
+        using var f = new FlowWorld(GameScenes.Lobby, w => w.Set(PrefKeys.Mode, (int)mode));
+        var end = f.Get(() =>
+        {
+            var panel = f.World.CreateObject("EndPanel");
+            var e = panel.AddComponent<End>();
+            e.menuButton = panel.CreateChild("Menu");
+            e.againButton = panel.CreateChild("Again");
+            e.continueButton = panel.CreateChild("Continue");
+            return e;
+        });
+        f.Host.Step();
+
+        Assert.Equal((menu, again, next), (end.menuButton!.ActiveSelf, end.againButton!.ActiveSelf, end.continueButton!.ActiveSelf));
+    }
+
     private static SkillInfo SkillsOfTotal(int total)
     {
         var s = new SkillInfo { runningSkill = total - 20, kickingSkill = 5, dribblingSkill = 5, defendingSkill = 5, moraleSkill = 5 };

@@ -110,6 +110,22 @@ public sealed class HelpManagerTests
     }
 
     [Fact]
+    public void A_match_of_computers_only_shows_no_tip_since_nobody_could_close_it()
+    {
+        using var w = new PopupWorld(prepare: world =>
+        {
+            PopupWorld.Mode(world, Mode.Practice);
+            world.SetSingleton(new Kickabout.Game.Scenes.MatchPlayerKinds.MatchOptions { computerOnly = true });
+        });
+        w.Do(HelpManager.ShowGK);
+        w.Do(HelpManager.ShowBallAtGK);
+        w.Do(HelpManager.ShowFirstMorale);
+
+        Assert.False(w.Shown);
+        Assert.Equal(1f, w.TimeScale);
+    }
+
+    [Fact]
     public void Without_a_popup_no_tip_stops_time()
     {
         var folder = Path.Combine(Path.GetTempPath(), "kickabout-popup-tests", Guid.NewGuid().ToString("N"));

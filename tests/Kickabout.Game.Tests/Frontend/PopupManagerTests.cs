@@ -89,12 +89,7 @@ public sealed class PopupManagerTests
     {
         using var w = new PopupWorld();
         int closes = 0;
-        w.Do(() =>
-        {
-            w.Popup.SetupLeft(true, null, "Thanks!");
-            w.Popup.SetupRight(false, null, null);
-            w.Popup.ShowPanel("Body", "info", () => closes++);
-        });
+        ShowTipLike(w, () => closes++);
 
         w.Press(Key.Escape);
 
@@ -108,12 +103,7 @@ public sealed class PopupManagerTests
     {
         using var w = new PopupWorld();
         int closes = 0;
-        w.Do(() =>
-        {
-            w.Popup.SetupLeft(true, null, "Thanks!");
-            w.Popup.SetupRight(false, null, null);
-            w.Popup.ShowPanel("Body", "info", () => closes++);
-        });
+        ShowTipLike(w, () => closes++);
         w.Press(GamepadButton.B);
         Assert.Equal(1, closes);
 
@@ -162,4 +152,32 @@ public sealed class PopupManagerTests
         w.Press(Key.K);
         Assert.Equal(1, behind);
     }
+
+    [Fact]
+    public void The_first_popup_stays_for_the_whole_run_and_a_later_scenes_copy_removes_itself()
+    {
+        using var w = new PopupWorld();
+        var first = w.Popup;
+        w.Do(() =>
+        {
+            first.SetupLeft(true, null, "Back");
+            first.SetupRight(false, null, null);
+            first.ShowPanel("The connection was lost.", "error", null);
+        });
+
+        w.Host.Load("popup");
+        w.Host.Step();
+
+        Assert.Same(first, w.Popup);
+        Assert.True(w.Shown);
+        Assert.Single(w.World.Objects, o => o.Name == "Popup" && !o.IsDestroyed);
+    }
+
+    // A one-button popup with a close listener, as a help tip opens it.
+    private static void ShowTipLike(PopupWorld w, PopupManager.Callback onClose) => w.Do(() =>
+    {
+        w.Popup.SetupLeft(true, null, "Thanks!");
+        w.Popup.SetupRight(false, null, null);
+        w.Popup.ShowPanel("Body", "info", onClose);
+    });
 }

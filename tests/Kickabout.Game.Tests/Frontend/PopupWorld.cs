@@ -5,6 +5,7 @@ using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using Kickabout.Game.Scenes;
+using Kickabout.TestSupport;
 
 namespace Kickabout.Game.Tests.Frontend;
 
@@ -48,21 +49,9 @@ internal sealed class PopupWorld : IDisposable
 
     public float TimeScale => World.Time.TimeScale;
 
-    public void Do(Action action)
-    {
-        using (World.Enter())
-        {
-            action();
-        }
-    }
+    public void Do(Action action) => World.Do(action);
 
-    public T Get<T>(Func<T> read)
-    {
-        using (World.Enter())
-        {
-            return read();
-        }
-    }
+    public T Get<T>(Func<T> read) => World.Get(read);
 
     /// <summary>One frame with the key down, then one with it up.</summary>
     public void Press(Key key)

@@ -60,24 +60,32 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal("fallback", manager.Get("who"));
     }
 
-    [Fact]
-    public void With_no_file_at_all_the_table_is_empty_an_error_is_logged_and_lookups_fail()
+    [Theory]
+    [InlineData("no file", "Languages/values/values")]
+    [InlineData("repeated key", "appears again")]
+    public void A_missing_file_or_a_repeated_key_is_a_visible_warning_not_an_error(string fault, string said)
     {
-        using var t = new DataTestWorld("English", Path.Combine(content, "nothing-here"));
-        var errors = new List<string>();
-        t.World.Log.Written += (level, line) =>
+        string root = content;
+        if (fault == "no file")
         {
-            if (level == LogLevel.Error)
-            {
-                errors.Add(line);
-            }
-        };
+            root = Path.Combine(content, "nothing-here");
+        }
+        else
+        {
+            Write("Languages/values", "who=en\nwho=again\nafter=lost");
+        }
+
+        using var t = new DataTestWorld("English", root);
+        var lines = new List<(LogLevel Level, string Line)>();
+        t.World.Log.Written += (level, line) => lines.Add((level, line));
 
         var manager = Place(t, useDeviceLanguage: true);
 
-        Assert.Empty(manager.fields);
-        Assert.Contains(errors, static e => e.Contains("Languages/values/values", StringComparison.Ordinal));
-        Assert.Throws<KeyNotFoundException>(() => manager.Get("who"));
+        // The game's one error-level line is the lobby's failed connection.
+        Assert.DoesNotContain(lines, static l => l.Level == LogLevel.Error);
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Line.Contains(said, StringComparison.Ordinal));
+        Assert.Throws<KeyNotFoundException>(() => manager.Get("after"));
+        Assert.Equal(fault == "no file" ? 0 : 1, manager.fields.Count);
     }
 
     [Fact]

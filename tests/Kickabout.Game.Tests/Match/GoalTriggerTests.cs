@@ -47,6 +47,30 @@ public sealed class GoalTriggerTests
     }
 
     [Fact]
+    public void An_accepted_goal_slows_the_ball_from_its_entry_speed_by_the_frames_scaled_time()
+    {
+        var (f, goal, _) = Setup();
+        using var fixture = f;
+        f.StartClock();
+
+        // Frames of 0.03 s: each holds one physics step of 0.02 s, and the entry is seen inside one.
+        f.Host.FrameTime = 0.03f;
+        f.Do(() =>
+        {
+            f.Ball.Transform.Position = goal.Transform.Position - new Vector3(1.2f, 0f, 0f);
+            f.Ball.MRigidbody!.Position = f.Ball.Transform.Position;
+            f.Ball.MRigidbody.Velocity = new Vector3(20f, 0f, 0f);
+        });
+        Assert.True(f.Host.RunUntil(() => f.Game.goal, 10));
+
+        Assert.Equal(1, f.Game.PScore);
+        Assert.Equal(20f, goal.ballVelocity.X, 1);
+        Assert.Equal(goal.ballVelocity.X * 0.7f, f.Ball.MRigidbody!.Velocity.X, 2);
+        f.Host.StepFrames(4);
+        Assert.Equal(Vector3.Zero, f.Ball.MRigidbody.Velocity);
+    }
+
+    [Fact]
     public void A_paused_match_does_not_slow_the_ball()
     {
         var (f, goal, ballCollider) = Setup();

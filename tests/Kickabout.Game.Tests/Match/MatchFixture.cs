@@ -90,21 +90,9 @@ internal sealed class MatchFixture : IDisposable
     public static Collider CatchOf(Character c) => c.ballCollider;
 
     /// <summary>Runs code with this world current (hooks are not running).</summary>
-    public void Do(Action action)
-    {
-        using (World.Enter())
-        {
-            action();
-        }
-    }
+    public void Do(Action action) => World.Do(action);
 
-    public T Get<T>(Func<T> read)
-    {
-        using (World.Enter())
-        {
-            return read();
-        }
-    }
+    public T Get<T>(Func<T> read) => World.Get(read);
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
 

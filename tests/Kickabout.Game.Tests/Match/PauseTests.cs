@@ -89,11 +89,18 @@ public sealed class PauseTests
         Assert.True(guest.Pause.waitingLabel!.ActiveSelf);
         Assert.False(host.Pause.waitingLabel!.ActiveSelf);
 
+        // A pause again clears both resumes: the host's alone does not end it.
+        host.Do(host.Pause.PauseGameLocal);
+        guest.Match.Host.Step();
         host.Do(host.Pause.ResumeGame);
         guest.Match.Host.Step();
+        Assert.True(host.Paused && guest.Paused);
+
+        guest.Do(guest.Pause.ResumeGame);
+        host.Match.Host.Step();
         Assert.False(host.Paused || guest.Paused);
         Assert.Equal((1f, 1f), (host.TimeScale, guest.TimeScale));
-        Assert.Equal(("ResumeGame", RemoteTarget.All), hostSession.Sent[^1]);
+        Assert.Equal(("ResumeGame", RemoteTarget.All), guestSession.Sent[^1]);
     }
 
     [Fact]
@@ -222,5 +229,25 @@ public sealed class PauseTests
 
         p.Do(() => p.Pause.Enabled = false);
         Assert.Equal(1f, p.TimeScale);
+    }
+
+    [Fact]
+    public void The_panel_copies_the_score_labels_at_each_goal_and_its_buttons_work_again_each_time_it_shows()
+    {
+        using var f = new Players.Ai.MatchSceneFixture();
+        f.KickOff();
+        var pause = Pause.Instance!;
+        f.Game.GoalLocal("GoalRight");
+        f.Game.GoalLocal("GoalLeft");
+        Assert.Equal(("1", "0"), (pause.scoreTeam1!.Text, pause.scoreTeam2!.Text));
+
+        var resume = f.World.Find("PauseMenu")!.GetComponentInChildren<PauseResumeButton>(includeInactive: true)!;
+        pause.PauseGameLocal();
+        resume.button!.Interactable = false;
+        pause.ResumeGame();
+        pause.PauseGameLocal();
+        Assert.True(resume.button.Interactable);
+        Assert.True(resume.button.Click());
+        Assert.False(pause.Paused);
     }
 }

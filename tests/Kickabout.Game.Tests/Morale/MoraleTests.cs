@@ -1,3 +1,4 @@
+using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
 using Kickabout.Game.Tests.Match;
 
@@ -120,5 +121,37 @@ public sealed class MoraleTests
         Assert.InRange(fx.Transform.LocalScale.X, 0.1f, 0.12f);
         f.Run(2f);
         Assert.True(fx.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bonus_running_at_the_final_whistle_or_when_the_match_is_left_does_not_reach_the_next_match(bool finalWhistle)
+    {
+        using var f = MatchFixture.Create();
+        var skills = f.Get(() => Data.Instance.playerSkills);
+        int baseDribbling = skills.dribblingSkill;
+        f.StartClock();
+        f.Do(() => MoraleOf(f).AddBonus(new MoraleBonus(5, 60f)));
+        Assert.Equal(baseDribbling + 5, skills.dribblingSkill);
+
+        if (finalWhistle)
+        {
+            f.Do(() => f.Game.EndLocal(3f));
+        }
+        else
+        {
+            // The rematch: the match scene goes, the controller with it.
+            f.Do(f.Game.Rematch);
+            f.Host.Step();
+        }
+
+        Assert.Equal(baseDribbling, skills.dribblingSkill);
+        Assert.Equal(baseDribbling, skills.kickingSkill);
+
+        // Fixed again by the next match's first player, the base is what it was.
+        skills.Start();
+        Assert.Equal(baseDribbling, skills.dribblingSkill);
+        Assert.Equal(5 * 5, skills.GetTotal());
     }
 }

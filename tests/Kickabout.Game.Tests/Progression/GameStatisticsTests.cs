@@ -232,4 +232,25 @@ public sealed class GameStatisticsTests
         Assert.True(s.Team1Passing + s.Team2Passing + s.Team1Shots + s.Team2Shots > 0);
         Assert.True(s.Team1DistanceTraveled > 0 && s.Team2DistanceTraveled > 0);
     }
+
+    [Fact]
+    public void A_match_left_behind_no_longer_hears_the_next_matchs_pause()
+    {
+        using var f = new Players.Ai.MatchSceneFixture();
+        f.KickOff();
+        f.Host.RunSeconds(2f);
+        var old = GameStatistics.Instance!;
+        var oldDistance = old.t1DistanceTraveled!;
+
+        f.Game.Rematch();
+        f.Host.Step();
+        oldDistance.Text = "left behind";
+        Kickabout.Game.Match.Game.Instance!.StartGame(0f);
+        f.Host.Step();
+        Kickabout.Game.Match.Pause.Instance!.PauseGameLocal();
+
+        Assert.NotSame(old, GameStatistics.Instance);
+        Assert.Equal("left behind", oldDistance.Text);
+        Assert.Equal(0, f.World.ExceptionCount);
+    }
 }

@@ -11,11 +11,17 @@ namespace Kickabout.Game.Tests.Scenes;
 
 public sealed class MatchSceneTests
 {
-    private static (World World, HeadlessHost Host, string Folder) Open(int seed = 3, float frameTime = 1f / 60f, bool kickOff = true)
+    private static (World World, HeadlessHost Host, string Folder) Open(int seed = 3, float frameTime = 1f / 60f, bool kickOff = true, bool computerOnly = false)
     {
         string folder = Path.Combine(Path.GetTempPath(), "kickabout-scene-tests", Guid.NewGuid().ToString("N"));
         var world = new World(new WorldOptions { Seed = seed, DataFolderPath = folder });
         GameScenes.Register(world);
+        if (computerOnly)
+        {
+            using var scope = world.Enter();
+            MatchPlayerKinds.PrepareComputerMatch(world, 2, twoASide: false);
+        }
+
         var host = new HeadlessHost(world, frameTime);
         host.Load(GameScenes.Match);
         if (kickOff)
@@ -148,13 +154,16 @@ public sealed class MatchSceneTests
     [Fact]
     public void A_kicked_off_match_runs_its_clock_to_the_final_whistle()
     {
-        var (world, host, folder) = Open(frameTime: 0.05f);
+        // Computers on both sides: a human team left idle may stand in the keeper's way for good,
+        // and the keeper holding the ball stops the clock.
+        var (world, host, folder) = Open(frameTime: 0.05f, computerOnly: true);
         try
         {
             // Goals and keeper catches stop the clock, so allow far more than the 90 s of play.
             bool ended = host.RunUntil(() => MatchGame.Instance!.gameEnded, (int)(400f / 0.05f));
-            Assert.True(ended);
             using var scope = world.Enter();
+            var g = MatchGame.Instance!;
+            Assert.True(ended, $"left {g.TimeLeft} timer {g.StartTimer} keeper {g.BallAtKeeper} goal {g.goal} scale {world.Time.TimeScale} holder {MatchBall.Instance!.CurrentHolder?.SceneObject.Name} frames {world.Time.FrameCount}");
             Assert.False(MatchGame.Instance!.StartTimer);
             Assert.True(MatchGame.Instance.TimeLeft <= 0.9f || MatchGame.Instance.PScore != MatchGame.Instance.OScore);
             var ball = MatchBall.Instance!.Transform.Position;

@@ -48,21 +48,9 @@ internal sealed class DataTestWorld : IDisposable
     }
 
     /// <summary>Runs code with this world current.</summary>
-    public void Do(Action action)
-    {
-        using (World.Enter())
-        {
-            action();
-        }
-    }
+    public void Do(Action action) => World.Do(action);
 
-    public T Get<T>(Func<T> read)
-    {
-        using (World.Enter())
-        {
-            return read();
-        }
-    }
+    public T Get<T>(Func<T> read) => World.Get(read);
 
     /// <summary>Registers a scene and loads it at once.</summary>
     public void Load(string name, Action<World> build, int buildIndex = 0)

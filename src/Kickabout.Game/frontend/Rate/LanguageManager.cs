@@ -46,54 +46,16 @@ public sealed class LanguageManager : Component
             return;
         }
 
-        if (!languageTags.TryGetValue(language, out var tag))
-        {
-            throw new ArgumentException($"Unknown language '{language}'.", nameof(language));
-        }
-
+        languageTag = MainLanguages.TagOf(languageTags, language);
         this.language = language;
-        languageTag = tag;
         LoadLanguage();
     }
 
     /// <summary>The font for the scene's language name: the first special category that lists it, else the default.</summary>
-    public string GetFont()
-    {
-        foreach (var category in specialFonts)
-        {
-            if (category.languages.Contains(language))
-            {
-                return category.font;
-            }
-        }
-
-        return defaultFont;
-    }
+    public string GetFont() => MainLanguages.FontFor(language, specialFonts, defaultFont);
 
     /// <summary>Empties the table and reads it again from the current tag's file (or the prompt's English file).</summary>
-    public void LoadLanguage()
-    {
-        fields.Clear();
-        var resources = World.Resources;
-        string path = ResourcePrefix + languageTag;
-        if (!resources.Exists(path))
-        {
-            path = ResourcePrefix;
-        }
-
-        var content = resources.Load(path);
-        if (content is null)
-        {
-            World.Log.Warning($"No rating prompt language file at '{ResourcePrefix + languageTag}' nor at '{ResourcePrefix}'; its table is empty.");
-            return;
-        }
-
-        var error = MainLanguages.ParseInto(content, fields);
-        if (error is not null)
-        {
-            World.Log.Warning($"Rating prompt language file '{path}': {error}");
-        }
-    }
+    public void LoadLanguage() => MainLanguages.LoadTable(World, ResourcePrefix + languageTag, ResourcePrefix, fields, "rating prompt language");
 
     protected override void OnWake()
     {

@@ -1,5 +1,4 @@
-using Kickabout.Engine.Core;
-using Kickabout.Engine.Ui;
+using Kickabout.Game.Frontend;
 
 namespace Halvorn_Rate;
 
@@ -7,14 +6,10 @@ namespace Halvorn_Rate;
 /// The rating prompt's localised label: like the game's, but always from the prompt's own table,
 /// with no font override and no upper-casing.
 /// </summary>
-public sealed class TranstatedText : Component
+public sealed class TranstatedText : LocalisedLabel
 {
-    public string key = string.Empty;
-    public UiText? text;
-    public bool skipEnable = true;
-
     /// <summary>Refreshes the text from the prompt's table (nothing happens before a copy is live).</summary>
-    public void UpdateText()
+    public override void UpdateText()
     {
         var languages = LanguageManager.instance;
         if (languages is null || text is null)
@@ -24,20 +19,5 @@ public sealed class TranstatedText : Component
 
         text.Font = languages.GetFont();
         text.Text = languages.Get(key);
-    }
-
-    protected override void OnFirstFrame()
-    {
-        text = GetComponent<UiText>();
-        UpdateText();
-        skipEnable = false;
-    }
-
-    protected override void OnEnabled()
-    {
-        if (!skipEnable)
-        {
-            UpdateText();
-        }
     }
 }

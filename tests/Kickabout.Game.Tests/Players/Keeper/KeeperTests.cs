@@ -82,7 +82,8 @@ public class KeeperTests
     [Fact]
     public void Blocked_release_counts_three_seconds_then_waits_another_ninety_three()
     {
-        using var f = new MatchSceneFixture();
+        // A player's match: the tip at the end is for the person playing team 1.
+        using var f = new MatchSceneFixture(computerOnly: false);
         f.KickOff();
         var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
         foreach (var mate in keeper.teamMates)
