@@ -3,6 +3,7 @@ using Halvorn_Rate;
 using Kickabout.Engine.App;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
 using Kickabout.Game.Scenes;
 using Kickabout.Game.Tests.Players.Ai;
 using Kickabout.Game.Tests.Settings;
@@ -35,6 +36,31 @@ public sealed class SceneEffectsTests
         Assert.False(flurry.Celebrating);
         Assert.Equal(1.6f, blitz.time);
         Assert.All(m.World.Objects.Where(static o => o.Name == "StandFlash" && !o.IsDestroyed), f => Assert.Same(blitz.Transform, f.Transform.Parent));
+    }
+
+    [Fact]
+    public void The_kick_off_caption_pulses_and_the_pause_title_starts_pulsing_with_the_pause()
+    {
+        using var m = new MatchSceneFixture();
+        var pulses = m.World.Objects.Select(static o => o.GetComponent<PulseEffect>()).OfType<PulseEffect>().ToList();
+        Assert.Equal(["Text", "Title"], pulses.Select(static p => p.SceneObject.Name));
+        Assert.Equal("StartButton", pulses[0].Transform.Parent!.SceneObject.Name);
+        var title = pulses[1];
+        Assert.False(title.Enabled);
+
+        m.Host.RunSeconds(3f);
+        Pause.Instance!.PauseGameLocal();
+        Assert.True(title.Enabled);
+        var alphas = new List<byte>();
+        for (int i = 0; i < 6; i++)
+        {
+            m.Host.RunSeconds(0.3f);
+            alphas.Add(title.image!.Color.A);
+        }
+
+        Assert.Equal(0f, m.World.Time.TimeScale);
+        Assert.True(alphas.Distinct().Count() >= 4, string.Join(", ", alphas));
+        Assert.All(alphas, static a => Assert.InRange(a, (byte)113, (byte)255));
     }
 
     [Fact]
