@@ -2,6 +2,7 @@ using Halvorn_Rate;
 using Kickabout.Engine.App;
 using Kickabout.Engine.Input;
 using Kickabout.Engine.Ui;
+using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using Kickabout.Game.Scenes;
 using Kickabout.Game.Tests.Settings;
@@ -109,6 +110,37 @@ public sealed class RatePluginTests
     }
 
     [Fact]
+    public void A_popup_over_the_prompt_takes_the_back_key_first_and_the_prompt_has_the_focus_again_after()
+    {
+        using var t = new DataTestWorld();
+        RatePlugin rate = null!;
+        t.Load("both", w =>
+        {
+            w.CreateObject("LanguageManager").AddComponent<Kickabout.Game.Frontend.LanguageManager>();
+            rate = RatePanel.Place(w);
+            PopupPanel.Place(w);
+        });
+        t.Host.Step();
+        t.Do(rate.OpenRatePanel);
+        t.Do(() => PopupManager.Instance!.SetupLeft(true, null, "OK"));
+        t.Do(() => PopupManager.Instance!.ShowPanel("You have earned 1 skill point!", "Congratulations", null));
+        t.Host.Step();
+
+        PressEscape(t);
+        Assert.False(t.Get(() => PopupManager.IsShown));
+        Assert.True(t.Get(() => rate.IsOpen));
+        Assert.EndsWith("/LikedButton", t.Get(() => PathOf(UiEventSystem.For(t.World).Focused)), StringComparison.Ordinal);
+        t.World.Input.SetKey(Key.Right, true);
+        t.Host.Step();
+        t.World.Input.SetKey(Key.Right, false);
+        t.Host.Step();
+        Assert.Equal("RatePrompt/RateCanvas/Frame/Box/NormalButton", t.Get(() => PathOf(UiEventSystem.For(t.World).Focused)));
+
+        PressEscape(t);
+        Assert.False(t.Get(() => rate.IsOpen));
+    }
+
+    [Fact]
     public void The_first_prompt_lives_on_through_scene_loads_and_keeps_its_count()
     {
         using var t = new DataTestWorld();
@@ -120,6 +152,25 @@ public sealed class RatePluginTests
         Assert.Same(first, t.Get(() => RatePlugin.instance));
         Assert.Single(t.Get(() => t.World.Objects.Where(static o => o.Name == "RatePrompt").ToList()));
         Assert.Equal([2], OpenedAfter(t, first, "--"));
+    }
+
+    private static void PressEscape(DataTestWorld t)
+    {
+        t.World.Input.SetKey(Key.Escape, true);
+        t.Host.Step();
+        t.World.Input.SetKey(Key.Escape, false);
+        t.Host.Step();
+    }
+
+    private static string PathOf(UiSelectable? control)
+    {
+        var names = new List<string>();
+        for (var at = control?.Transform; at is not null; at = at.Parent)
+        {
+            names.Insert(0, at.SceneObject.Name);
+        }
+
+        return string.Join('/', names);
     }
 
     private static RatePlugin Start(DataTestWorld t, Action<RatePlugin>? configure = null)
