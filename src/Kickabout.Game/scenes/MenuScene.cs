@@ -112,8 +112,10 @@ public static class MenuScene
     {
         var corner = new Vector2(1f, 0f);
         var sharing = logic.AddComponent<GeneralSharing>();
-        Button(canvas, "Share", LanguageKeys.ShareButton, corner, new Vector2(-150f, 50f), new Vector2(220f, 56f), sharing.OnShareSimpleText, 24f);
-        var note = Text(canvas, "ShareNote", corner, new Vector2(-170f, 100f), new Vector2(330f, 30f), 20f);
+        var share = Button(canvas, "Share", LanguageKeys.ShareButton, corner, new Vector2(-150f, 50f), new Vector2(220f, 56f), sharing.OnShareSimpleText, 24f);
+
+        // Over the button, so it reads as the button's answer; long enough for the longest language.
+        var note = Text(share.SceneObject, "ShareNote", Top, new Vector2(0f, 24f), new Vector2(460f, 30f), 19f);
         note.Color = AccentColor;
         sharing.confirmation = note;
     }
