@@ -13,7 +13,7 @@ namespace Kickabout.Game.Balls;
 public sealed partial class Ball
 {
     // Online a peer could send any impulse; the hardest shot in the game is about this long.
-    private const float MaxOnlineKick = 35f;
+    public const float MaxOnlineKick = 35f;
 
     private static readonly RemoteMethod<Ball, int> PassedCall = new(nameof(TriggerOnBallPassedLocal), static (b, id) => b.TriggerOnBallPassedLocal(id));
     private static readonly RemoteMethod<Ball, int> ShotCall = new(nameof(TriggerOnShotTargetLocal), static (b, id) => b.TriggerOnShotTargetLocal(id));

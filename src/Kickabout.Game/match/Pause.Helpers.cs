@@ -7,40 +7,14 @@ public sealed partial class Pause
 {
     private const string MenuScene = "1 menu";
 
-    private static readonly object?[] NoArguments = [];
+    private static readonly RemoteMethod<Pause> PauseCall = new(nameof(PauseGame), static p => p.PauseGame());
+    private static readonly RemoteMethod<Pause, int> ResumeCall = new(nameof(ResumeGame), static (p, player) => p.ResumeGame(player));
 
     // One player in the room (every single-player match) or offline: the first resume is enough.
     private bool IsLonePlayer() => World.Network.IsOffline || World.Network.CurrentRoom is not { PeerCount: not 1 };
 
     // Buffered while the room holds one player, so a peer joining during the pause hears of it.
     private RemoteTarget Target => World.Network.CurrentRoom is { PeerCount: 1 } ? RemoteTarget.AllBuffered : RemoteTarget.All;
-
-    // A remote call through the pause screen's view; without one (a bare test scene) it runs here.
-    private void Send(string method, int? player)
-    {
-        if (view is not null)
-        {
-            if (player is { } p)
-            {
-                view.RemoteCall(method, Target, p);
-            }
-            else
-            {
-                view.RemoteCall(method, Target, NoArguments);
-            }
-
-            return;
-        }
-
-        if (player is { } index)
-        {
-            ResumeGame(index);
-        }
-        else
-        {
-            PauseGame();
-        }
-    }
 
     private void Raise(PauseEvent? handlers, string name) => Handlers.Raise(this, handlers, name, static h => h());
 

@@ -64,7 +64,7 @@ public sealed partial class Pause : Component
             return;
         }
 
-        Send(nameof(PauseGame), null);
+        PauseCall.Call(this, view, Target);
     }
 
     /// <summary>Pauses this peer (remote call "PauseGame"); pausing again restarts the time-out and clears both resumes.</summary>
@@ -97,7 +97,7 @@ public sealed partial class Pause : Component
             return;
         }
 
-        Send(nameof(ResumeGame), player);
+        ResumeCall.Call(this, view, Target, player);
     }
 
     /// <summary>Notes a player's resume (remote call "ResumeGame") and resumes when the room allows it.</summary>

@@ -16,6 +16,9 @@ public class AIGKCharacter : Character
     public const float radiusPerDefenseSkillPoint = 0.05f;
     public const float cantShootWarningTime = 3f;
 
+    /// <summary>How far either side of the goal's centre the keeper follows the ball along his line.</summary>
+    public const float GoalLineReach = 2.5f;
+
     // Nobody of the other side may stand this close when the keeper throws.
     private const float FreeRadius = 9f;
 
@@ -271,7 +274,7 @@ public class AIGKCharacter : Character
         var o = n * k;
         o.X = MathX.Clamp(o.X, -11f, 11f);
         var p = ballPos + o;
-        float pz = MathX.Clamp(p.Z, -2.5f, 2.5f);
+        float pz = MathX.Clamp(p.Z, -GoalLineReach, GoalLineReach);
         var holder = ballComponent.CurrentHolder;
         if (!ballComponent.wasKicked || (holder is not null && holder.team == team && holder != this))
         {

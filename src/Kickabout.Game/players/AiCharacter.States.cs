@@ -6,6 +6,9 @@ namespace Kickabout.Game.Players;
 /// <summary>The per-state steps and the checks that move the AI between states.</summary>
 public partial class AiCharacter
 {
+    /// <summary>How far from the centre line (either way) a defender marks the nearest attacker.</summary>
+    public const float DefenderReach = 7f;
+
     private Character? Holder => ballComponent.CurrentHolder;
 
     private bool BallAtKeeper => Match.Game.Instance is { } g && g.BallAtKeeper;
@@ -118,7 +121,7 @@ public partial class AiCharacter
         if (!Is2v2 && closest is not null)
         {
             float offset = team == 1 ? -5f : 5f;
-            target.X = MathX.Clamp(closest.Transform.Position.X + offset, -7f, 7f);
+            target.X = MathX.Clamp(closest.Transform.Position.X + offset, -DefenderReach, DefenderReach);
         }
 
         if (CheckDistance(target, 0.2f))

@@ -14,7 +14,7 @@ public sealed class MatchScriptTests
         var script = run.Script($"""
             0.20 key down Enter
             0.30 key up Enter
-            2.50 key down D
+            0.35 key down D
             5.50 key down W
             6.50 key up W
             7.00 key down J
@@ -43,6 +43,11 @@ public sealed class MatchScriptTests
             .Where(n => n != "none")
             .ToList();
         Assert.True(holders.Count >= 2, $"the ball changed hands {holders.Count} times: {string.Join(", ", holders)}");
+
+        // The keys did it, not the computer players alone: running straight at the ball from the whistle,
+        // the human's player wins it (standing still, an opponent takes it first) and it goes on from him.
+        int won = holders.IndexOf("Team1Player1");
+        Assert.True(won >= 0 && won < holders.Count - 1, $"the human's player never won the ball and passed it on: {string.Join(", ", holders)}");
 
         // The match is on screen: a good part of the picture is grass (sampled on a grid).
         var image = Screenshot.Load(shot);

@@ -75,6 +75,28 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void After_a_stall_the_part_of_a_step_already_due_is_kept_and_the_backlog_dropped()
+    {
+        using var t = new TestWorld();
+        t.Load(static w => w.CreateObject("a").AddComponent<StepCounter>());
+        var counter = t.World.FindComponent<StepCounter>()!;
+        int cap = t.World.Time.MaxPhysicsStepsPerFrame;
+
+        // Ten and a half steps' worth in one frame: the cap runs, the half step stays due.
+        t.World.Step(t.World.Time.FixedStep * 10.5f);
+        Assert.Equal(cap, counter.PhysicsSteps);
+        Assert.Equal(t.World.Time.FixedStep * 0.5f, t.World.Time.Accumulator, 4);
+
+        t.World.Step(t.World.Time.FixedStep * 0.6f);
+        Assert.Equal(cap + 1, counter.PhysicsSteps);
+
+        // Exactly the cap's worth is no stall: nothing is left over and nothing dropped.
+        t.World.Step(t.World.Time.FixedStep * (cap - 0.1f));
+        t.World.Step(t.World.Time.FixedStep * 0.1f);
+        Assert.Equal((2 * cap) + 1, counter.PhysicsSteps);
+    }
+
+    [Fact]
     public void A_component_made_by_a_physics_step_hook_starts_before_its_own_first_physics_step()
     {
         using var t = new TestWorld();

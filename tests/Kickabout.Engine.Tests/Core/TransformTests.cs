@@ -59,6 +59,28 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Scale_multiplies_down_the_tree_and_a_new_scale_moves_the_children_at_once()
+    {
+        using var t = new TestWorld();
+        var parent = t.World.CreateObject("parent").Transform;
+        var child = parent.SceneObject.CreateChild("child", new Vector3(1, 0, 0)).Transform;
+        var grandchild = child.SceneObject.CreateChild("grandchild").Transform;
+        parent.LocalScale = new Vector3(2, 2, 2);
+        child.LocalScale = new Vector3(3, 1, 0.5f);
+        grandchild.LocalScale = new Vector3(0.5f, 4, 2);
+
+        Approx.Equal(new Vector3(3, 8, 2), grandchild.LossyScale);
+        Approx.Equal(new Vector3(2, 0, 0), child.Position);
+
+        // The world pose was just read (and cached): a new scale must still reach it.
+        int version = child.Version;
+        parent.LocalScale = new Vector3(5, 5, 5);
+        Approx.Equal(new Vector3(5, 0, 0), child.Position);
+        Approx.Equal(new Vector3(7.5f, 20, 5), grandchild.LossyScale);
+        Assert.Equal(version + 1, child.Version);
+    }
+
+    [Fact]
     public void Moving_a_parent_moves_the_version_of_every_descendant()
     {
         using var t = new TestWorld();

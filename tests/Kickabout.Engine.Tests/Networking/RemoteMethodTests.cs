@@ -8,6 +8,7 @@ namespace Kickabout.Engine.Tests.Networking;
 public sealed class RemoteMethodTests
 {
     private static readonly RemoteMethod<Scorer, int> ScoreCall = new(nameof(Scorer.ScoreLocal), static (s, points) => s.ScoreLocal(points));
+    private static readonly RemoteMethod<Scorer> ClearCall = new(nameof(Scorer.ClearLocal), static s => s.ClearLocal());
 
     [Fact]
     public void Offline_or_without_a_view_the_method_runs_here_at_once()
@@ -56,11 +57,38 @@ public sealed class RemoteMethodTests
         Assert.Equal([5], scorer.Scored);
     }
 
+    [Fact]
+    public void A_method_without_arguments_runs_here_offline_and_goes_by_name_with_no_arguments_online()
+    {
+        using (var offline = new TestWorld())
+        {
+            var scorer = offline.World.CreateObject("Board").AddComponent<Scorer>();
+            var view = scorer.SceneObject.AddComponent<NetworkView>();
+            ClearCall.Call(scorer, view, RemoteTarget.Others);
+            Assert.Equal(1, scorer.Clears);
+        }
+
+        var session = new MasterPeerSession();
+        using var t = new TestWorld(network: session);
+        var online = t.World.CreateObject("Board").AddComponent<Scorer>();
+        ClearCall.Call(online, online.SceneObject.AddComponent<NetworkView>(), RemoteTarget.AllBuffered);
+
+        var call = Assert.Single(session.Calls);
+        Assert.Equal(("ClearLocal", RemoteTarget.AllBuffered), (call.Method, call.Target));
+        Assert.Empty(call.Args);
+        Assert.Equal(1, online.Clears);
+    }
+
     private sealed class Scorer : Component
     {
         public List<int> Scored { get; } = [];
 
+        public int Clears { get; private set; }
+
         [RemoteCallable]
         public void ScoreLocal(int points) => Scored.Add(points);
+
+        [RemoteCallable]
+        public void ClearLocal() => Clears++;
     }
 }

@@ -83,6 +83,40 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_a_stored_key_leaves_the_store_unsaved_and_deleting_an_absent_one_does_not()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.Save();
+
+        store.DeleteKey("missing");
+        Assert.False(store.IsDirty);
+        store.DeleteKey("a");
+        Assert.True(store.IsDirty);
+
+        // The world saves a dirty store when it closes: the deletion reaches the file without a Save.
+        store.SaveIfDirty();
+        Assert.False(Open().HasKey("a"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_in_the_same_second_is_kept_beside_the_first()
+    {
+        static DateTime Clock() => new(2024, 5, 17, 13, 4, 5, DateTimeKind.Utc);
+        string aside = FilePath + ".corrupt-20240517-130405";
+        foreach (string content in new[] { "{ first", "{ second" })
+        {
+            File.WriteAllText(FilePath, content);
+            var store = Open();
+            store.UtcClock = Clock;
+            Assert.Equal(0, store.GetInt("coins"));
+        }
+
+        Assert.Equal("{ first", File.ReadAllText(aside));
+        Assert.Equal("{ second", File.ReadAllText(aside + "-1"));
+    }
+
+    [Fact]
     public void A_crash_between_the_temporary_file_and_the_rename_leaves_the_last_save_whole()
     {
         var store = Open();

@@ -102,4 +102,34 @@ public sealed class BallPassTests
         Kick(Character.KickType.Shoot, -13f);
         Assert.Single(shots);
     }
+
+    [Theory]
+    [InlineData(1, 13f, true)]
+    [InlineData(1, -13f, false)]
+    [InlineData(2, -13f, true)]
+    [InlineData(2, 13f, false)]
+    public void A_shot_counts_on_target_only_at_the_goal_its_team_attacks(int team, float x, bool counts)
+    {
+        using var f = MatchFixture.Create();
+        var shooter = f.Player(team, 1);
+        var shots = new List<Character?>();
+        Collider counter = null!;
+        f.Do(() =>
+        {
+            var obj = f.World.CreateObject("GoalStatistics");
+            obj.Tag = "GoalStatistics";
+            counter = obj.AddComponent<BoxShape>();
+            f.Ball.OnShotTarget += shots.Add;
+        });
+        f.StartClock();
+        f.Give(shooter);
+        f.Do(() =>
+        {
+            shooter.nextKick = Character.KickType.Shoot;
+            f.Ball.Kicked(Vector3.Zero);
+            f.Ball.Transform.Position = new Vector3(x, 0.34f, 0f);
+            f.Ball.Touch(counter);
+        });
+        Assert.Equal(counts ? [shooter] : Array.Empty<Character?>(), shots);
+    }
 }

@@ -175,4 +175,32 @@ public sealed class BallPossessionTests
         Assert.Same(mate, f.Ball.CurrentHolder);
         Assert.True(mate.hasBall);
     }
+
+    [Fact]
+    public void A_tackler_keeps_the_ball_for_the_lock_out_before_it_can_be_won_back()
+    {
+        using var f = MatchFixture.Create();
+        var holder = f.Player(1, 1);
+        var tackler = f.Player(2, 1);
+        f.StartClock();
+        f.Give(holder);
+        f.Run(f.Ball.switchBall + 0.1f);
+
+        void Slide(Character who) => f.Do(() =>
+        {
+            who.startedSliding = true;
+            f.Ball.Touch(MatchFixture.CatchOf(who));
+        });
+
+        Slide(tackler);
+        Assert.Same(tackler, f.Ball.CurrentHolder);
+        Slide(holder);
+        Assert.Same(tackler, f.Ball.CurrentHolder);
+        f.Run(f.Ball.switchBall * 0.8f);
+        Slide(holder);
+        Assert.Same(tackler, f.Ball.CurrentHolder);
+        f.Run(f.Ball.switchBall * 0.4f);
+        Slide(holder);
+        Assert.Same(holder, f.Ball.CurrentHolder);
+    }
 }

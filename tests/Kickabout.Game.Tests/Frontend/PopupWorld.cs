@@ -17,9 +17,12 @@ internal sealed class PopupWorld : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "kickabout-popup-tests", Guid.NewGuid().ToString("N"));
 
+    private readonly HookExceptionCheck hookExceptions;
+
     public PopupWorld(Action<World>? prepare = null, Action<World>? build = null)
     {
         World = new World(new WorldOptions { DataFolderPath = folder });
+        hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World);
         World.Scenes.Register("popup", 9, w =>
         {
@@ -80,6 +83,10 @@ internal sealed class PopupWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>Says this test makes a hook throw on purpose, so logged exceptions do not fail it.</summary>
+    public void ExpectExceptions() => hookExceptions.Expect();
+
+    /// <summary>Releases the world and fails the test if any hook threw unexpectedly.</summary>
     public void Dispose()
     {
         World.Dispose();
@@ -90,6 +97,8 @@ internal sealed class PopupWorld : IDisposable
         catch (IOException)
         {
         }
+
+        hookExceptions.Verify();
     }
 
     /// <summary>Sets the stored game mode (practice 3) as the menu would.</summary>

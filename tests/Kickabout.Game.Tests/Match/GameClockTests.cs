@@ -176,4 +176,36 @@ public sealed class GameClockTests
         f.Host.Step();
         Assert.Equal("4 scene", f.World.CurrentSceneName);
     }
+
+    [Fact]
+    public void Half_time_comes_when_the_clock_passes_half_of_the_match_and_not_before()
+    {
+        using var f = MatchFixture.Create();
+        var raised = new List<int>();
+        float half = f.Game.initialTime * 0.5f;
+        f.Do(() =>
+        {
+            f.Game.OnHalftime += raised.Add;
+            f.Game.PScore = 1;
+            f.Game.TimeLeft = half + 1f;
+        });
+        f.StartClock();
+        f.Run(0.5f);
+        Assert.False(f.Game.halfTime);
+
+        // Exactly half the match left is not yet past the half: stop the clock there.
+        f.Do(() =>
+        {
+            f.World.Time.TimeScale = 0f;
+            f.Game.TimeLeft = half;
+        });
+        f.Host.StepFrames(3);
+        Assert.False(f.Game.halfTime);
+        Assert.Empty(raised);
+
+        f.Do(() => f.World.Time.TimeScale = 1f);
+        f.Host.Step();
+        Assert.True(f.Game.halfTime);
+        Assert.Equal([2], raised);
+    }
 }

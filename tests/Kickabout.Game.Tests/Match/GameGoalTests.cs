@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Engine.Ui;
 using Kickabout.Game.Players;
 
 namespace Kickabout.Game.Tests.Match;
@@ -102,5 +103,39 @@ public sealed class GameGoalTests
         f.Do(() => f.Game.GoalLocal("GoalLeft"));
         Assert.Equal([2], heard);
         Assert.Equal(errorsBefore + 1, f.World.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_goal_while_a_player_holds_the_ball_takes_it_off_him()
+    {
+        using var f = MatchFixture.Create();
+        var holder = f.Player(2, 1);
+        f.StartClock();
+        f.Give(holder);
+        Assert.Same(holder, f.Ball.CurrentHolder);
+
+        f.Do(() => f.Game.GoalLocal("GoalRight"));
+
+        Assert.Null(f.Ball.CurrentHolder);
+        Assert.False(holder.hasBall);
+        Assert.False(f.Ball.mCollider!.IsTrigger);
+        Assert.Equal((1, 0), (f.Game.PScore, f.Game.OScore));
+    }
+
+    [Fact]
+    public void The_score_board_shows_each_goal_on_the_scoring_side()
+    {
+        using var f = MatchFixture.Create();
+        f.Do(() =>
+        {
+            f.Game.playerScore = f.World.CreateObject("PlayerScore").AddComponent<UiText>();
+            f.Game.oppScore = f.World.CreateObject("OppScore").AddComponent<UiText>();
+        });
+        f.StartClock();
+        f.Do(() => f.Game.GoalLocal("GoalLeft"));
+        Assert.Equal(("", "1"), (f.Game.playerScore!.Text, f.Game.oppScore!.Text));
+        f.Run(3.1f);
+        f.Do(() => f.Game.GoalLocal("GoalRight"));
+        Assert.Equal(("1", "1"), (f.Game.playerScore.Text, f.Game.oppScore.Text));
     }
 }

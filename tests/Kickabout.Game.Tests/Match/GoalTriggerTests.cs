@@ -98,4 +98,28 @@ public sealed class GoalTriggerTests
         f.Do(() => goal.Entered(ballCollider));
         Assert.Equal(0, f.Game.PScore);
     }
+
+    [Theory]
+    [InlineData("GoalRight", 1, 0)]
+    [InlineData("GoalLeft", 0, 1)]
+    public void A_ball_rolling_into_a_goal_scores_for_the_team_attacking_it(string side, int pScore, int oScore)
+    {
+        using var f = MatchFixture.Create();
+        f.Do(() =>
+        {
+            var obj = f.World.CreateObject(side, new Vector3(100f, 0f, 0f), Quaternion.Identity);
+            obj.Tag = side;
+            var net = obj.AddComponent<BoxShape>();
+            net.Size = new Vector3(1f, 2f, 3f);
+            net.IsTrigger = true;
+            obj.AddComponent<Goal>();
+            f.Ball.MRigidbody!.IsKinematic = false;
+            f.Ball.Transform.Position = new Vector3(97f, 0.34f, 0f);
+            f.Ball.MRigidbody.Velocity = new Vector3(10f, 0f, 0f);
+        });
+        f.StartClock();
+        f.Run(0.5f);
+        Assert.Equal((pScore, oScore), (f.Game.PScore, f.Game.OScore));
+        Assert.True(f.Game.goal);
+    }
 }

@@ -47,6 +47,15 @@ public sealed class TeamRecordTests
         Assert.Equal(same, b.SameAs(a));
     }
 
+    [Theory]
+    [InlineData(255, 0, 51, 255, 1f, 0f, 0.2f, 1f)]
+    [InlineData(0, 102, 255, 0, 0f, 0.4f, 1f, 0f)]
+    public void An_8_bit_colour_becomes_four_fractions_of_one(byte r, byte g, byte b, byte a, float fr, float fg, float fb, float fa)
+    {
+        var c = TeamColor.FromRgba(new Rgba(r, g, b, a));
+        Assert.Equal((fr, fg, fb, fa), (c.r, c.g, c.b, c.a));
+    }
+
     [Fact]
     public void TeamStats_copies_the_identity_and_shares_the_base_stats()
     {

@@ -64,7 +64,7 @@ public sealed class MatchSceneTests
             Assert.NotNull(MatchGame.Instance);
             Assert.Same(MatchBall.Instance, MatchGame.Instance!.ball);
             Assert.Equal(new Vector3(0f, MatchBall.Instance!.baseHeight, 0f), ballObj.Transform.Position);
-            Assert.Equal(new Vector3(0f, 13f, -12f), MatchGame.Instance.camera!.Position);
+            Assert.Equal(PitchLayout.CameraStart, MatchGame.Instance.camera!.Position);
 
             var left = world.FindWithTag("GoalLeft")!;
             var right = world.FindWithTag("GoalRight")!;
@@ -103,16 +103,16 @@ public sealed class MatchSceneTests
     [Fact]
     public void The_layout_fits_the_players_rules()
     {
-        // The keeper guards z in [-2.5, 2.5] inside the posts; defenders held to |x| <= 7 stay in
+        // The keeper guards his line inside the posts; defenders held to their reach stay in
         // their half's reach; a ball at top speed moves less in a step than the goal volume is deep.
-        Assert.True(PitchLayout.GoalHalfWidth >= 2.5f + PitchLayout.BallRadius);
-        Assert.True(7f < PitchLayout.HalfLength - 5f);
+        Assert.True(PitchLayout.GoalHalfWidth >= AIGKCharacter.GoalLineReach + PitchLayout.BallRadius);
+        Assert.True(AiCharacter.DefenderReach < PitchLayout.HalfLength - 5f);
         Assert.True(PitchLayout.StartSpot(1, 1, goalkeeper: true).X < -11f);
         // The goal volume: touched only by a ball wholly over the line, and the stretch where the
         // ball's centre can be in touch with it, up to the net, longer than a step at top speed.
         Assert.True(PitchLayout.GoalTriggerStart >= 2f * PitchLayout.BallRadius);
         float reachable = PitchLayout.GoalDepth - 0.025f - PitchLayout.GoalTriggerStart;
-        Assert.True(reachable > 35f * 0.02f);
+        Assert.True(reachable > MatchBall.MaxOnlineKick * 0.02f);
         Assert.True(PitchLayout.KickAreaSpot(1, 1).X < PitchLayout.HalfLength - 4.3f);
         Assert.False(Layers.Collides(Layers.GoalAim, Layers.Ball));
         Assert.False(Layers.Collides(Layers.CatchVolumes, Layers.Players));
@@ -181,6 +181,9 @@ public sealed class MatchSceneTests
     public void The_same_seed_plays_the_same_match()
     {
         Assert.Equal(Play(11), Play(11));
+
+        // And the seed is used: another one plays another match.
+        Assert.NotEqual(Play(11), Play(12));
     }
 
     private static string Play(int seed)

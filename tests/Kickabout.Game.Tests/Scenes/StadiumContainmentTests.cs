@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
 using Kickabout.Game.Scenes;
+using Kickabout.TestSupport;
 using MatchBall = Kickabout.Game.Balls.Ball;
 using MatchGame = Kickabout.Game.Match.Game;
 
@@ -131,9 +132,12 @@ public sealed class StadiumContainmentTests
     {
         private readonly string folder = Path.Combine(Path.GetTempPath(), "kickabout-scene-tests", Guid.NewGuid().ToString("N"));
 
+        private readonly HookExceptionCheck hookExceptions;
+
         public OpenMatch()
         {
             World = new World(new WorldOptions { Seed = 5, DataFolderPath = folder });
+            hookExceptions = new HookExceptionCheck(World);
             GameScenes.Register(World);
             Host = new HeadlessHost(World, 1f / 60f);
             Host.Load(GameScenes.Match);
@@ -172,6 +176,8 @@ public sealed class StadiumContainmentTests
             catch (IOException)
             {
             }
+
+            hookExceptions.Verify();
         }
     }
 }

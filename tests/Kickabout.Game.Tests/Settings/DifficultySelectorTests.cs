@@ -48,6 +48,7 @@ public sealed class DifficultySelectorTests
     [InlineData(1, 1, 2, "MEDIUM")]
     [InlineData(3, -1, 2, "MEDIUM")]
     [InlineData(2, 1, 3, "HARD")]
+    [InlineData(3, 1, 4, "EXPERT")]
     public void The_arrows_cycle_through_the_five_levels(int from, int change, int to, string shown)
     {
         using var t = new DataTestWorld();

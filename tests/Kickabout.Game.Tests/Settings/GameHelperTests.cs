@@ -25,6 +25,7 @@ public sealed class GameHelperTests
         { "2v2 negative", () => GameHelper.Set2v2(-1), PrefKeys.TwoVsTwo, 1, GameHelper.Is2v2 },
         { "2v2 zero", () => GameHelper.Set2v2(0), PrefKeys.TwoVsTwo, 0, static () => !GameHelper.Is2v2() },
         { "cup style", () => GameHelper.Set2v2T(3), PrefKeys.TournamentTwoVsTwo, 1, GameHelper.Is2v2T },
+        { "cup style zero", () => GameHelper.Set2v2T(0), PrefKeys.TournamentTwoVsTwo, 0, static () => !GameHelper.Is2v2T() },
         { "practice status is stored as given", () => GameHelper.SetPractice(5), PrefKeys.HadPractice, 5, static () => !GameHelper.HadPractice() },
         { "practice done", () => GameHelper.SetPractice(1), PrefKeys.HadPractice, 1, GameHelper.HadPractice },
         { "practice mode", () => GameHelper.SetGameMode(GameModeScript.GameMode.Practice), PrefKeys.Mode, 3, GameHelper.IsPractice },

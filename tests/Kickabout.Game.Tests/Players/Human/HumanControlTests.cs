@@ -178,11 +178,16 @@ public class HumanControlTests
         Assert.Same(p2, PlayerSwitcher.Instance!.current);
 
         f.Host.RunSeconds(0.3f);
+
+        // With the ball at his feet, the pad's A is his shot: a pad that did nothing would leave the pass asked for.
+        f.Ball.GiveToLocal(p2.view!.ViewId);
+        p2.nextKick = Character.KickType.Pass;
         input.GamepadConnected = true;
         input.SetButton(GamepadButton.A, true);
         f.Host.StepFrames(1);
         input.SetButton(GamepadButton.A, false);
         f.Host.StepFrames(1);
         Assert.Same(p2, PlayerSwitcher.Instance!.current);
+        Assert.Equal(Character.KickType.Shoot, p2.nextKick);
     }
 }

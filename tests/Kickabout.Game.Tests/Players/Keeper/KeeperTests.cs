@@ -32,6 +32,29 @@ public class KeeperTests
         Assert.Equal(Vector3.Zero, keeper.GoalLineSteer(keeper.Transform.Position));
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(-6f)]
+    public void The_keeper_reads_where_a_rolling_ball_heads_from_the_balls_own_movement(float headingZ)
+    {
+        using var f = new MatchSceneFixture();
+        f.KickOff();
+        var keeper = f.Kind<AIGKCharacter>(1, 1, goalkeeper: true);
+        f.ClearPitchExcept(keeper);
+        var spot = keeper.startPos;
+        f.Ball.Transform.Position = new Vector3(spot.X + 6f, 0.34f, 0f);
+        f.Ball.MRigidbody!.IsKinematic = false;
+        f.Ball.MRigidbody.Velocity = new Vector3(-6f, 0f, headingZ);
+        f.Ball.wasKicked = true;
+
+        // One physics step a frame, so every frame's movement is the ball's; nobody sets the heading by hand.
+        f.Host.FrameTime = 0.02f;
+        f.Host.StepFrames(2);
+        MatchSceneFixture.Place(keeper, spot);
+        var v = keeper.GoalLineSteer(keeper.Transform.Position);
+        Assert.Equal(MathF.Sign(headingZ), MathF.Sign(v.Z));
+    }
+
     [Fact]
     public void A_loose_ball_the_keeper_just_kicked_does_not_draw_him_out()
     {
