@@ -83,13 +83,15 @@ public static class MenuScene
         var settingsButton = Button(options, "Settings", ScreenKeys.MenuSettings, Centre, new Vector2(0f, -150f), ModeButton, settings.Open);
 
         // The ways to play slide in from the left one after the other, the two screens from the right.
+        // All of it is over within a quarter of a second: a player who presses at once finds every
+        // button home, and the arrows move the focus between buttons where they stand.
         for (int i = 0; i < shown.Length; i++)
         {
-            SlideIn(modes, shown[i], new Vector2(-900f, 0f), 0.05f + (0.06f * i));
+            SlideIn(modes, shown[i], new Vector2(-900f, 0f), 0.02f + (0.02f * i));
         }
 
-        SlideIn(options, upgrades, new Vector2(900f, 0f), 0.2f);
-        SlideIn(options, settingsButton, new Vector2(900f, 0f), 0.26f);
+        SlideIn(options, upgrades, new Vector2(900f, 0f), 0.05f);
+        SlideIn(options, settingsButton, new Vector2(900f, 0f), 0.07f);
         BuildShare(canvas, logic);
 
         var menu = logic.GetComponent<Menu>()!;
@@ -104,7 +106,7 @@ public static class MenuScene
         var rect = button.GetComponent<UiRect>()!;
         var start = UiFactory.Rect(parent, button.SceneObject.Name + "Start", Centre, rect.AnchoredPosition + offset, rect.Size);
         var intro = button.SceneObject.AddComponent<ButtonIntro>();
-        (intro.startingPosition, intro.delay, intro.duration) = (start, delay, 0.3f);
+        (intro.startingPosition, intro.delay, intro.duration) = (start, delay, 0.15f);
     }
 
     // Bottom right: the share button, and the note that says where the link went.

@@ -64,7 +64,7 @@ public sealed class SceneEffectsTests
     }
 
     [Fact]
-    public void The_menus_buttons_start_off_screen_and_slide_home_within_the_first_second()
+    public void The_menus_buttons_start_off_screen_and_slide_home_within_a_quarter_second()
     {
         using var t = new DataTestWorld();
         t.Do(() => GameScenes.Register(t.World));
@@ -74,7 +74,7 @@ public sealed class SceneEffectsTests
         Assert.Equal(["QuickMatch", "Cup", "Practice", "Online", "Upgrades", "Settings"], intros.Select(static i => i.SceneObject.Name));
         Assert.All(intros, static i => Assert.True(MathF.Abs(i.rt!.AnchoredPosition.X - i.targetPosition.X) > 800f, i.SceneObject.Name));
 
-        t.Host.RunSeconds(1f);
+        t.Host.RunSeconds(0.25f);
         Assert.All(intros, static i => Assert.True(i.done && i.rt!.AnchoredPosition == i.targetPosition, i.SceneObject.Name));
         var quick = t.Get(() => t.World.Find("MenuCanvas/Modes/QuickMatch")!.GetComponent<UiRect>()!);
         Assert.Equal(new Vector2(0f, 85f), quick.AnchoredPosition);
