@@ -34,16 +34,22 @@ public sealed class BlitzTests
     }
 
     [Fact]
-    public void Flashes_land_in_the_zone_scaled_and_turned_and_go_out_a_moment_later()
+    public void Flashes_land_in_the_zone_scaled_and_turned_go_out_a_moment_later_and_come_back_for_later_bursts()
     {
         using var t = new DataTestWorld();
         var blitz = Stand(t, b => (b.number, b.random) = (6, new RandomSource(3)));
         var zone = t.Get(() => t.World.Find("StandFace")!.Transform);
+        List<SceneObject> Lit() => [.. zone.Children.Select(static c => c.SceneObject).Where(static o => o.ActiveSelf)];
+
+        // Its first frame readies two bursts' worth of flashes, out of sight.
+        t.Host.Step();
+        Assert.Equal(10, zone.Children.Count);
+        Assert.Empty(Lit());
 
         for (int i = 0; i < 60; i++)
         {
             t.Do(blitz.Burst);
-            foreach (var flash in t.Get(() => zone.Children.Select(static c => c.SceneObject).Where(static o => !o.IsDestroyed).ToList()))
+            foreach (var flash in Lit())
             {
                 var p = flash.Transform.LocalPosition;
                 Assert.InRange(p.X, -Zone.X / 2, Zone.X / 2);
@@ -58,10 +64,27 @@ public sealed class BlitzTests
                 Assert.Equal(0f, euler.Y, 0.01f);
                 Assert.Equal(MathF.Round(euler.Z), euler.Z, 0.05f);
             }
+
+            // Every few bursts the flashes get the time to go out.
+            if (i % 3 == 2)
+            {
+                t.Host.RunSeconds(0.25f);
+                Assert.Empty(Lit());
+            }
         }
 
-        t.Host.RunSeconds(0.25f);
-        Assert.Empty(t.Get(() => zone.Children.Where(static c => !c.SceneObject.IsDestroyed).ToList()));
+        // Three bursts at once may have needed a few more; one at a time, the pool serves them all.
+        int made = zone.Children.Count;
+        Assert.Equal(made, blitz.Idle);
+        Assert.InRange(made, 10, 3 * 5);
+        for (int i = 0; i < 30; i++)
+        {
+            t.Do(blitz.Burst);
+            t.Host.RunSeconds(0.25f);
+        }
+
+        Assert.Equal(made, zone.Children.Count);
+        Assert.All(zone.Children, static c => Assert.False(c.SceneObject.IsDestroyed));
     }
 
     [Fact]

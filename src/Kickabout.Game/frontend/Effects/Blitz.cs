@@ -9,7 +9,9 @@ namespace Kickabout.Game.Frontend;
 /// <summary>
 /// Photographers' flashes in the stands: every <see cref="time"/> seconds a burst of 1 to
 /// <see cref="number"/> − 1 flashes at random points of the zone, each a little bigger or smaller and
-/// turned at random. A flash removes itself (<see cref="DestroyAfter"/>). The zone is a UI rectangle
+/// turned at random. A flash goes out by itself (<see cref="DestroyAfter"/>) and waits in the
+/// zone's pool for a later burst, so a match full of flashes allocates nothing once the pool has
+/// grown to the busiest moment. The zone is a UI rectangle
 /// or, in the 3D stands, any object whose local x-y plane is the area, <see cref="zoneSize"/> across.
 /// </summary>
 public sealed class Blitz : Component
@@ -25,6 +27,9 @@ public sealed class Blitz : Component
 
     /// <summary>Where the draws come from; the world's cosmetic stream unless a test sets one.</summary>
     public RandomSource? random;
+
+    private readonly List<SceneObject> idle = [];
+    private Action<SceneObject>? recycle;
 
     /// <summary>Flashes made by the last burst.</summary>
     public int LastBurst { get; private set; }
@@ -52,15 +57,33 @@ public sealed class Blitz : Component
         {
             float x = draws.FloatInclusive(0f, size.X);
             float y = draws.FloatInclusive(0f, size.Y);
-            var flash = World.Instantiate(blizPrefab, Vector3.Zero, Quaternion.Identity, blizZone);
+            var flash = TakeFlash(blizPrefab, blizZone);
             var t = flash.Transform;
             t.LocalPosition = new Vector3(x - (size.X * 0.5f), y - (size.Y * 0.5f), 0f);
             t.LocalScale = Vector3.One * (draws.IntInclusive(100, 249) / 100f);
             t.LocalRotation = MathX.Euler(0f, 0f, draws.IntInclusive(0, 359));
+            flash.SetActive(true);
         }
 
         LastBurst = count;
         Bursts++;
+    }
+
+    /// <summary>Flashes waiting in the pool.</summary>
+    public int Idle => idle.Count;
+
+    // Enough flashes for two bursts at once (a flurry's bursts overlap), made before play starts.
+    protected override void OnFirstFrame()
+    {
+        if (blizPrefab is null || blizZone is null)
+        {
+            return;
+        }
+
+        for (int i = 2 * Math.Max(1, number - 1); i > 0; i--)
+        {
+            idle.Add(MakeFlash(blizPrefab, blizZone));
+        }
     }
 
     protected override void OnFrame()
@@ -72,5 +95,39 @@ public sealed class Blitz : Component
         }
 
         currentTime += Time.DeltaTime;
+    }
+
+    // A flash from the pool (inactive until placed), or a new one that will come back to it.
+    private SceneObject TakeFlash(Template prefab, Transform zone)
+    {
+        for (int i = idle.Count - 1; i >= 0; i--)
+        {
+            var pooled = idle[i];
+            idle.RemoveAt(i);
+            if (!pooled.IsDestroyed)
+            {
+                return pooled;
+            }
+        }
+
+        return MakeFlash(prefab, zone);
+    }
+
+    private SceneObject MakeFlash(Template prefab, Transform zone)
+    {
+        var made = World.Instantiate(prefab, Vector3.Zero, Quaternion.Identity, zone);
+        if (made.GetComponent<DestroyAfter>() is { } life)
+        {
+            life.recycle = recycle ??= Recycle;
+        }
+
+        made.SetActive(false);
+        return made;
+    }
+
+    private void Recycle(SceneObject flash)
+    {
+        flash.SetActive(false);
+        idle.Add(flash);
     }
 }
