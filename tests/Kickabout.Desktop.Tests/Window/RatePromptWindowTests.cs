@@ -21,6 +21,7 @@ public sealed class RatePromptWindowTests
         // Window pixels at 1280x720. Each match: any key kicks off, two seconds of clock, the end
         // panel three seconds after; Enter there is "play again" (after the first match it first
         // closes the day's skill point popup). The prompt's "not really" sits right of centre.
+        // Thirty frames a second are plenty for this and leave the machine to the other windows.
         var script = run.Script($"""
             0.60 key down Enter
             0.65 key up Enter
@@ -45,7 +46,7 @@ public sealed class RatePromptWindowTests
             33.60 screenshot {Shot("answered")}
             34.00 quit
             """);
-        run.Run("--scene", "4 scene", "--script", script, "--fixed-dt", "0.0166667", "--vsync", "off", "--match-seconds", "2", "--url-log", urls);
+        run.Run("--scene", "4 scene", "--script", script, "--fixed-dt", "0.0333333", "--vsync", "off", "--match-seconds", "2", "--url-log", urls);
 
         string log = string.Join('\n', Directory.GetFiles(run.PathOf("data/logs")).Select(File.ReadAllText));
         Assert.Equal(4, log.Split('\n').Count(static l => l.Contains("Scene loaded: 4 scene", StringComparison.Ordinal)));
