@@ -1,13 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Maths;
 using Kickabout.Engine.Physics;
 
 namespace Kickabout.Bench;
 
 /// <summary>
 /// One physics step of a match-sized world: 8 bodies (the ball with continuous collision, six running
-/// players and one kinematic figure), 11 triggers (seven catch volumes, one on each figure, two goal
+/// players turning upright towards where they run, and one kinematic figure), 11 triggers (seven catch volumes, one on each figure, two goal
 /// volumes, two kick areas) and 21 static colliders (pitch, walls, goal frames and nets, aim points,
 /// a flag and a bench).
 /// </summary>
@@ -100,6 +101,10 @@ public class PhysicsStepBench
             var want = new Vector3(MathF.Cos(t + i) * 6f, 0f, MathF.Sin((t * 0.7f) + i) * 6f);
             Vector3 v = p.Velocity;
             p.AddForce(new Vector3(want.X - v.X, 0f, want.Z - v.Z) * 5f, ForceMode.Acceleration);
+
+            // Turned towards where they run on every step, upright, as the match's players are.
+            p.MoveRotation(MathX.LookRotation(want, Vector3.UnitY));
+            p.AngularVelocity = Vector3.Zero;
         }
 
         if (step % 150 == 0)
@@ -142,7 +147,7 @@ public class PhysicsStepBench
         box.Size = new Vector3(0.5f, 2f, 0.5f);
         var body = o.AddComponent<PhysicsBody>();
         body.Mass = 70f;
-        body.Constraints = RotationLock.All;
+        body.Constraints = RotationLock.X | RotationLock.Z;
         var child = o.CreateChild("catch", new Vector3(0f, 0.5f, 0.5f));
         var capsule = child.AddComponent<CapsuleShape>();
         capsule.Radius = 0.4f;

@@ -1,9 +1,22 @@
 using BenchmarkDotNet.Running;
+using Kickabout.Bench.Online;
 
 namespace Kickabout.Bench;
 
-/// <summary>Runs the micro-benchmarks: dotnet run -c Release --project bench/Kickabout.Bench -- --filter '*'.</summary>
+/// <summary>
+/// Runs the micro-benchmarks: dotnet run -c Release --project bench/Kickabout.Bench -- --filter '*'.
+/// The online figures (traffic, round trip, rooms per core) run with: -- online [traffic|rtt|rooms].
+/// </summary>
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "online")
+        {
+            return OnlineFigures.Run(args[1..]);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

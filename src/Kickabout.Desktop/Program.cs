@@ -36,8 +36,10 @@ internal static class Program
             return 2;
         }
 
+        World? made = null;
         using var world = new World(new WorldOptions
         {
+            OnlineSession = () => OnlinePlay.CreateSession(made!),
             Seed = options.Seed,
             DataFolderPath = options.DataFolder,
             // Information lines (a change of holder, a pass...) come several a second in a match; written
@@ -47,6 +49,7 @@ internal static class Program
             LogToFile = true,
             Headless = false,
         });
+        made = world;
         world.Log.Written += WriteWarningsToConsole;
         if (options.UrlLogPath is { } urlLog && world.App is DesktopApplicationServices app)
         {

@@ -3,6 +3,19 @@ namespace Kickabout.Sim;
 /// <summary>What one headless match produced, counted through the game's own events.</summary>
 internal sealed class MatchResult
 {
+    /// <summary>Match number in the run (from 0), its seed and its difficulty.</summary>
+    public int Index { get; set; }
+
+    public int Seed { get; set; }
+
+    public int Difficulty { get; set; }
+
+    /// <summary>For each goal, the seconds of play on the clock when it went in.</summary>
+    public List<float> GoalSeconds { get; } = [];
+
+    /// <summary>For each goal, the seconds of game time since the last kick-off whistle.</summary>
+    public List<float> GoalSecondsAfterKickOff { get; } = [];
+
     public int GoalsTeam1 { get; set; }
 
     public int GoalsTeam2 { get; set; }

@@ -38,20 +38,22 @@ internal sealed class MatchRunner
 
     public MatchResult Play(int matchIndex)
     {
-        var result = new MatchResult();
-        using var world = new World(new WorldOptions { Seed = unchecked(options.Seed + (matchIndex * 7919)), DataFolderPath = dataFolder, Headless = true });
+        int seed = unchecked(options.Seed + (matchIndex * 7919));
+        var result = new MatchResult { Index = matchIndex, Seed = seed, Difficulty = options.DifficultyOf(matchIndex) };
+        using var world = new World(new WorldOptions { Seed = seed, DataFolderPath = dataFolder, Headless = true });
         var host = new HeadlessHost(world, FrameTime);
         using (world.Enter())
         {
             Profile?.RegisterProbedMatch(world);
             GameScenes.Register(world);
-            MatchPlayerKinds.PrepareComputerMatch(world, options.Difficulty, options.TwoASide);
+            MatchPlayerKinds.PrepareComputerMatch(world, result.Difficulty, options.TwoASide);
         }
 
         host.Load(GameScenes.Match);
         using (world.Enter())
         {
             Subscribe(result);
+            SubscribeGoalTimes(world, result);
             MatchGame.Instance!.StartGame(KickOffDelay);
         }
 
@@ -234,6 +236,19 @@ internal sealed class MatchRunner
                 c.onBallPassed += _ => result.KeeperReleases++;
             }
         }
+    }
+
+    // When each goal went in, on the match clock and after the last kick-off (for the report's charts).
+    private static void SubscribeGoalTimes(World world, MatchResult result)
+    {
+        var game = MatchGame.Instance!;
+        float kickOff = 0f;
+        game.OnWhistle += () => kickOff = world.Time.GameSeconds;
+        game.OnGoalScored += _ =>
+        {
+            result.GoalSeconds.Add(Math.Max(0f, game.initialTime - game.TimeLeft));
+            result.GoalSecondsAfterKickOff.Add(world.Time.GameSeconds - kickOff);
+        };
     }
 
     /// <summary>What the trace already reported in this match, so each event is told once.</summary>

@@ -57,28 +57,48 @@ internal static class Program
 
     private static int Run(SimOptions options, string dataFolder)
     {
-        var summary = new SimSummary(options);
-        var runner = new MatchRunner(options, dataFolder);
-        var process = Process.GetCurrentProcess();
-        var cpuStart = process.TotalProcessorTime;
-        for (int i = 0; i < options.Matches; i++)
+        // A report folder that cannot be written is told before any match is played.
+        if (options.ReportFolder is { } reportFolder && SimReport.Problem(reportFolder) is { } reportProblem)
         {
-            var result = runner.Play(i);
-            summary.Add(result);
-            process.Refresh();
-            double cpu = (process.TotalProcessorTime - cpuStart).TotalSeconds;
-            Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\rmatch {i + 1}/{options.Matches}  goals {summary.GoalsTeam1}-{summary.GoalsTeam2}  exceptions {summary.Exceptions}  x{summary.SimulatedSeconds / Math.Max(cpu, 1e-9):F0} real time   "));
+            Console.Error.WriteLine(reportProblem);
+            return 2;
         }
 
-        Console.Error.WriteLine();
+        var summary = new SimSummary(options);
+        var runner = new MatchRunner(options, dataFolder);
+        var results = new List<MatchResult>(options.Matches);
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
+        SimConsole.WithProgress(options.Matches, matchDone =>
+        {
+            double cpuBefore = 0;
+            for (int i = 0; i < options.Matches; i++)
+            {
+                var result = runner.Play(i);
+                summary.Add(result);
+                results.Add(result);
+                process.Refresh();
+                double cpu = (process.TotalProcessorTime - cpuStart).TotalSeconds;
+                summary.AddTiming(i, result.SimulatedSeconds, cpu - cpuBefore);
+                cpuBefore = cpu;
+                matchDone(SimConsole.Status(i + 1, options.Matches, summary, cpu));
+            }
+        });
+
         process.Refresh();
         summary.CpuSeconds = (process.TotalProcessorTime - cpuStart).TotalSeconds;
-        Console.WriteLine(summary.ToText());
+        SimConsole.SummaryTable(summary);
         if (runner.Profile is not null)
         {
             Console.WriteLine(runner.Profile.ToText());
             Console.WriteLine("allocation samples in open play (about one per 100 KB), by type:");
             Console.WriteLine(runner.Allocations?.Report());
+        }
+
+        if (options.ReportFolder is { } folder)
+        {
+            SimReport.Write(folder, options, summary, results);
+            Console.Error.WriteLine($"report: {Path.GetFullPath(Path.Combine(folder, SimReport.Page))}");
         }
 
         if (options.Json)

@@ -13,6 +13,18 @@ internal sealed class SimOptions
 
     public int Difficulty { get; private set; } = 2;
 
+    /// <summary>Difficulties the matches take in turn (--difficulties), or null for <see cref="Difficulty"/> throughout.</summary>
+    public int[]? Difficulties { get; private set; }
+
+    /// <summary>Folder for the HTML report with its charts and the JSON summary, or null.</summary>
+    public string? ReportFolder { get; private set; }
+
+    /// <summary>The difficulty of match number <paramref name="matchIndex"/> (from 0).</summary>
+    public int DifficultyOf(int matchIndex) => Difficulties is { Length: > 0 } list ? list[matchIndex % list.Length] : Difficulty;
+
+    /// <summary>"2", or "1,2,3" when the matches take several in turn.</summary>
+    public string DifficultyText => Difficulties is { Length: > 0 } list ? string.Join(',', list) : Difficulty.ToString(CultureInfo.InvariantCulture);
+
     public bool Json { get; private set; }
 
     /// <summary>Log the scene on standard error when a stall passes 15 s or the ball is launched high.</summary>
@@ -37,14 +49,19 @@ internal sealed class SimOptions
         "  --seed S                  seed of the first match; each next match adds 7919 (default 1)\n" +
         "  --style 3v3|2v2           players a side (default 3v3)\n" +
         "  --difficulty 0-4          difficulty both teams' skills are drawn from (default 2)\n" +
+        "  --difficulties L          difficulties the matches take in turn, a comma list such as 1,2,3\n" +
         "  --max-match-seconds N     cut off a match that has not ended after N s of game time (default 900)\n" +
         "  --json                    print the summary once more as one JSON line\n" +
+        "  --report DIR              write DIR/index.html with charts (PNG) and DIR/summary.json\n" +
         "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
         "  --profile                 time the parts of a frame and sample allocations in open play\n" +
         "  --progress-soak DIR       instead of matches: award experience and save the progress in DIR over\n" +
         "                            and over, printing each saved total (for kill-during-save tests)\n" +
         "Exits with 1 when any match logged an error or threw, or the ball or a player left the world;\n" +
-        "with 2 on a bad command line or an unusable temporary folder.\n";
+        "with 2 on a bad command line or an unusable temporary folder.\n" +
+        "A seed gives the same matches again within one run of the runner only: the physics library's\n" +
+        "broad phase hashes its pairs with the runtime's per-process random seed, so two runs with the\n" +
+        "same --seed drift apart after a while.\n";
 
     public static SimOptions Parse(string[] args, out string? error)
     {
@@ -74,6 +91,15 @@ internal sealed class SimOptions
                     break;
                 case "--max-match-seconds" when TryInt(next, 10, 100_000, out int mx):
                     o.MaxMatchSeconds = mx;
+                    i++;
+                    break;
+                case "--difficulties" when TryList(next, out int[] list):
+                    o.Difficulties = list;
+                    o.Difficulty = list[0];
+                    i++;
+                    break;
+                case "--report" when next is { Length: > 0 }:
+                    o.ReportFolder = next;
                     i++;
                     break;
                 case "--progress-soak" when next is { Length: > 0 }:
@@ -109,6 +135,8 @@ internal sealed class SimOptions
         ["--difficulty"] = "a whole number from 0 to 4",
         ["--style"] = "3v3 or 2v2",
         ["--max-match-seconds"] = "a whole number from 10 to 100000",
+        ["--difficulties"] = "difficulties from 0 to 4 joined by commas, such as 1,2,3",
+        ["--report"] = "a folder",
     };
 
     private static string Explain(string option, string? value)
@@ -126,6 +154,28 @@ internal sealed class SimOptions
     {
         var text = value.Length > 40 ? value[..40] + "..." : value;
         return text.Any(static c => char.IsControl(c) || c == '\uFFFD') ? "(not printable)" : text;
+    }
+
+    private static bool TryList(string? s, out int[] list)
+    {
+        list = [];
+        if (string.IsNullOrEmpty(s))
+        {
+            return false;
+        }
+
+        var parts = s.Split(',');
+        var values = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!TryInt(parts[i], 0, 4, out values[i]))
+            {
+                return false;
+            }
+        }
+
+        list = values;
+        return values.Length is > 0 and <= 64;
     }
 
     private static bool TryInt(string? s, int min, int max, out int value) =>

@@ -68,6 +68,25 @@ internal sealed class SimSummary(SimOptions options)
 
     public double RealtimeFactor => CpuSeconds <= 0 ? 0 : SimulatedSeconds / CpuSeconds;
 
+    /// <summary>The last fifth of the run's matches (at least one): the rate once the code has warmed up.</summary>
+    public int SettledMatches => Math.Max(1, options.Matches / 5);
+
+    public double SettledSimulatedSeconds { get; private set; }
+
+    public double SettledCpuSeconds { get; private set; }
+
+    public double SettledRealtimeFactor => SettledCpuSeconds <= 0 ? 0 : SettledSimulatedSeconds / SettledCpuSeconds;
+
+    /// <summary>Counts a match's time towards the settled rate when it is one of the last <see cref="SettledMatches"/>.</summary>
+    public void AddTiming(int matchIndex, double simulatedSeconds, double cpuSeconds)
+    {
+        if (matchIndex >= options.Matches - SettledMatches)
+        {
+            SettledSimulatedSeconds += simulatedSeconds;
+            SettledCpuSeconds += cpuSeconds;
+        }
+    }
+
     public void Add(MatchResult r)
     {
         ArgumentNullException.ThrowIfNull(r);
@@ -110,7 +129,7 @@ internal sealed class SimSummary(SimOptions options)
         var ci = CultureInfo.InvariantCulture;
         double m = Math.Max(Matches, 1);
         var sb = new StringBuilder();
-        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.Difficulty}, seed {options.Seed})");
+        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.DifficultyText}, seed {options.Seed})");
         sb.AppendLine(ci, $"goals              team 1 {GoalsTeam1}, team 2 {GoalsTeam2}, {GoalsPerMatch:F2} per match");
         sb.AppendLine(ci, $"results            team 1 wins {WinsTeam1}, team 2 wins {WinsTeam2}, draws {Draws}");
         sb.AppendLine(ci, $"shots              {Shots} ({Shots / m:F2} per match), on target {ShotsOnTarget} ({ShotsOnTarget / m:F2})");
@@ -122,7 +141,8 @@ internal sealed class SimSummary(SimOptions options)
         sb.AppendLine(ci, $"world violations   {WorldViolations} (object-frames outside the stadium or off the ground)");
         sb.AppendLine(ci, $"longest stall      {LongestStallSeconds:F2} s");
         sb.AppendLine(ci, $"allocation         {BytesPerFrame:F0} bytes per frame in open play");
-        sb.Append(ci, $"time               {SimulatedSeconds:F0} s simulated in {CpuSeconds:F2} s CPU: x{RealtimeFactor:F0} real time");
+        sb.AppendLine(ci, $"time               {SimulatedSeconds:F0} s simulated in {CpuSeconds:F2} s CPU: x{RealtimeFactor:F0} real time");
+        sb.Append(ci, $"settled            last {SettledMatches} matches: {SettledSimulatedSeconds:F0} s in {SettledCpuSeconds:F2} s CPU: x{SettledRealtimeFactor:F0} real time");
         return sb.ToString();
     }
 
@@ -133,6 +153,7 @@ internal sealed class SimSummary(SimOptions options)
             ["matches"] = Matches,
             ["style"] = options.Style,
             ["difficulty"] = options.Difficulty,
+            ["difficulties"] = options.DifficultyText,
             ["seed"] = options.Seed,
             ["goalsTeam1"] = GoalsTeam1,
             ["goalsTeam2"] = GoalsTeam2,
@@ -155,6 +176,7 @@ internal sealed class SimSummary(SimOptions options)
             ["simulatedSeconds"] = Math.Round(SimulatedSeconds, 1),
             ["cpuSeconds"] = Math.Round(CpuSeconds, 3),
             ["realtimeFactor"] = Math.Round(RealtimeFactor, 1),
+            ["settledRealtimeFactor"] = Math.Round(SettledRealtimeFactor, 1),
             ["bytesPerFrame"] = Math.Round(BytesPerFrame, 1),
         };
         return JsonSerializer.Serialize(o);

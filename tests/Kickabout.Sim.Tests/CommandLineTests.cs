@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kickabout.Sim.Tests;
 
 // The runner answers each bad command line with one line on standard error and exit code 2.
@@ -49,23 +47,7 @@ public sealed class CommandLineTests
 
     private static (int Code, string Stderr) RunRunner(string[] args, string? tmp)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kickabout.Sim.dll"));
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        if (tmp is not null)
-        {
-            info.Environment["TMPDIR"] = tmp;
-        }
-
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the runner did not finish");
-        return (process.ExitCode, stderr.Result);
+        var (code, _, stderr) = Runner.Run(args, tmp);
+        return (code, stderr);
     }
 }

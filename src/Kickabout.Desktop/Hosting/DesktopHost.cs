@@ -6,6 +6,7 @@ using Kickabout.Desktop.Ui;
 using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Game.Frontend;
+using Kickabout.Game.Scenes;
 using Raylib_cs;
 
 namespace Kickabout.Desktop.Hosting;
@@ -25,6 +26,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibInput realInput = new();
     private readonly ScriptPlayer? script;
     private readonly List<string> pendingShots = [];
+    private readonly StartupClock startup = new();
     private SceneRenderer? scene;
     private UiRenderer? ui;
     private AudioPlayer? audio;
@@ -51,6 +53,7 @@ internal sealed class DesktopHost : IDisposable
         using var signals = new QuitSignals();
         PlayerSettings.Apply(world);
         OpenWindow();
+        startup.WindowOpen();
         using var screenSaver = ScreenSaverGuard.ForThisDisplay();
         if (world.App is DesktopApplicationServices app)
         {
@@ -61,6 +64,7 @@ internal sealed class DesktopHost : IDisposable
         scene = new SceneRenderer(world.Log);
         ui = new UiRenderer(new FontSet(options.FontPath, options.BoldFontPath, world.Log), scene.Textures);
         world.LoadSceneImmediately(sceneName);
+        startup.SceneBuilt();
 
         FrameStats? stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
         HostBreakdown? parts = stats is not null ? new HostBreakdown(options.BenchFrames) : null;
@@ -108,6 +112,19 @@ internal sealed class DesktopHost : IDisposable
             long t2 = clock.ElapsedTicks;
             Raylib.EndDrawing();
             long t3 = clock.ElapsedTicks;
+            if (!startup.MatchFrameSeen)
+            {
+                startup.FrameDrawn(world.CurrentSceneName == GameScenes.Match);
+
+                // Started elsewhere (the menu), the run stops at its first frame unless a script
+                // plays on into a match.
+                if (options.Startup && (startup.MatchFrameSeen || script is null))
+                {
+                    Console.Write(startup.Report());
+                    break;
+                }
+            }
+
             parts?.Mark();
             world.EndFrame();
             parts?.Lap(HostBreakdown.WorldEndFrame);
@@ -131,13 +148,14 @@ internal sealed class DesktopHost : IDisposable
                 }
                 else if (benchFrame > BenchWarmUpFrames)
                 {
-                    stats.Add(t4 - frameStart, (t1 - t0) + (t4 - t3), t2 - t1, t3 - t2);
+                    stats.Add(t4 - frameStart, (t1 - t0) + (t4 - t3), t2 - t1, t3 - t2, scene.DrawCalls, scene.Triangles, ui.Items);
                     parts!.Commit();
                     parts.Discard();
                     if (stats.Full)
                     {
                         Console.Write(stats.Report(sceneName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
                         Console.Write(parts.Report());
+                        Console.Write(startup.Report());
                         break;
                     }
                 }

@@ -55,6 +55,9 @@ internal sealed class DesktopOptions
 
     public string? BoldFontPath { get; private set; }
 
+    /// <summary>Print the start-up times and quit at the first drawn frame (with a script, the first of a match).</summary>
+    public bool Startup { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Seconds on the match clock at kick-off (0: the match's own 90), for tests that play a match to its end.</summary>
@@ -77,6 +80,8 @@ internal sealed class DesktopOptions
         "  --data DIR            user data folder\n" +
         "  --fixed-dt SECONDS    fixed frame time for the world and the script clock (0.001 to 0.25)\n" +
         "  --bench-frames N      measure N frames after a warm-up, print the figures and quit\n" +
+        "  --startup             print the start-up times and quit at the first drawn frame (with --script:\n" +
+        "                        at the first drawn frame of a match)\n" +
         "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
         "  --url-log PATH        write the URLs the game opens (store page, mail) to PATH instead of opening them\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
@@ -94,6 +99,9 @@ internal sealed class DesktopOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--startup":
+                    o.Startup = true;
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i);

@@ -27,7 +27,7 @@ internal static class DesktopScenes
         {
             world.SceneLoaded += (name, _) =>
             {
-                if (name == GameScenes.Match && Kickabout.Game.Match.Game.Instance is { } game)
+                if ((name == GameScenes.Match || name == GameScenes.OnlineMatch) && Kickabout.Game.Match.Game.Instance is { } game)
                 {
                     game.TimeLeft = options.MatchSeconds;
                     game.initialTime = options.MatchSeconds;

@@ -15,6 +15,12 @@ internal sealed class FrameStats(int frames)
     private readonly double[] hostMs = new double[frames];
     private readonly double[] drawMs = new double[frames];
     private readonly double[] presentMs = new double[frames];
+    private readonly int[] drawCalls = new int[frames];
+    private readonly long[] triangles = new long[frames];
+    private readonly int[] uiItems = new int[frames];
+    private long frameAllocationMark;
+    private int allocatingFrames;
+    private long largestFrameAllocation;
     private int count;
     private long allocatedAtStart;
     private long allocatedAtEnd;
@@ -26,15 +32,29 @@ internal sealed class FrameStats(int frames)
     public void Begin()
     {
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        frameAllocationMark = allocatedAtStart;
         gcAtStart = GC.CollectionCount(0);
     }
 
-    public void Add(long frameTicks, long hostTicks, long drawTicks, long presentTicks)
+    public void Add(long frameTicks, long hostTicks, long drawTicks, long presentTicks, int meshDraws, long drawnTriangles, int drawnUiItems)
     {
         if (Full)
         {
             return;
         }
+
+        // Frames that allocate at all are the events (a goal's routines and effects); steady play allocates nothing.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (allocated != frameAllocationMark)
+        {
+            allocatingFrames++;
+            largestFrameAllocation = Math.Max(largestFrameAllocation, allocated - frameAllocationMark);
+        }
+
+        frameAllocationMark = allocated;
+        drawCalls[count] = meshDraws;
+        triangles[count] = drawnTriangles;
+        uiItems[count] = drawnUiItems;
 
         frameMs[count] = Ms(frameTicks);
         hostMs[count] = Ms(hostTicks);
@@ -58,8 +78,17 @@ internal sealed class FrameStats(int frames)
         sb.AppendLine(c, $"host ms (input, world, audio; outside Raylib): median {Percentile(hostMs, 0.5):0.000}  p99 {Percentile(hostMs, 0.99):0.000}");
         sb.AppendLine(c, $"draw submission ms (our loop + Raylib calls): median {Percentile(drawMs, 0.5):0.000}  p99 {Percentile(drawMs, 0.99):0.000}");
         sb.AppendLine(c, $"present ms (EndDrawing: flush, swap): median {Percentile(presentMs, 0.5):0.000}  p99 {Percentile(presentMs, 0.99):0.000}");
-        sb.AppendLine(c, $"allocated bytes/frame: {(double)(allocatedAtEnd - allocatedAtStart) / Math.Max(1, count):0.0}  gen0 collections: {gcAtEnd - gcAtStart}");
+        sb.AppendLine(c, $"3D draw calls/frame: median {Median(drawCalls)}  max {drawCalls.Take(count).DefaultIfEmpty().Max()}  triangles/frame: median {Median(triangles)}  UI images+texts/frame: median {Median(uiItems)}");
+        sb.AppendLine(c, $"allocated bytes/frame: {(double)(allocatedAtEnd - allocatedAtStart) / Math.Max(1, count):0.0}  gen0 collections: {gcAtEnd - gcAtStart}  frames that allocated: {allocatingFrames} of {count} (largest {largestFrameAllocation} B)");
         return sb.ToString();
+    }
+
+    private long Median(int[] values) => Median([.. values.Select(v => (long)v)]);
+
+    private long Median(long[] values)
+    {
+        var sorted = values.Take(count).Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

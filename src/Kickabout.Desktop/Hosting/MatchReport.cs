@@ -12,8 +12,9 @@ namespace Kickabout.Desktop.Hosting;
 /// "player TIME X Z" for the human's first player twice a second, "score TIME P O" after every goal,
 /// "end TIME" once the end panel shows, and "screen REAL paused popup SCALE VOLUME CLOCK" (REAL in
 /// real seconds, flags 0 or 1) whenever one of those changes, with a "pausepanel NAME1 SCORE1
-/// SCORE2 NAME2" line each time the pause panel opens and a "popup TITLE | LEFT BUTTON | BODY" line
-/// each time the popup does. Appended as it happens.
+/// SCORE2 NAME2" line each time the pause panel opens, a "popup TITLE | LEFT BUTTON | BODY" line
+/// each time the popup does, and "replay REAL VIEW X Y Z" (the replayed ball) ten times a second
+/// while a goal replay is on screen. Appended as it happens.
 /// </summary>
 internal sealed class MatchReport : Component
 {
@@ -22,6 +23,7 @@ internal sealed class MatchReport : Component
     private float nextSample;
     private int lastScore;
     private bool endShown;
+    private float nextReplaySample;
 
     public string? Path { get; set; }
 
@@ -62,6 +64,13 @@ internal sealed class MatchReport : Component
                 endShown = true;
                 Write(string.Create(CultureInfo.InvariantCulture, $"end {Time.GameSeconds:0.00}"));
             }
+        }
+
+        if (Kickabout.Game.Replays.GoalReplay.Instance is { IsPlaying: true } replay && Time.RealSeconds >= nextReplaySample)
+        {
+            nextReplaySample = Time.RealSeconds + 0.1f;
+            var b = replay.BallPosition;
+            Write(string.Create(CultureInfo.InvariantCulture, $"replay {Time.RealSeconds:0.00} {replay.View} {b.X:0.00} {b.Y:0.00} {b.Z:0.00}"));
         }
 
         if (Time.GameSeconds >= nextSample)

@@ -32,7 +32,7 @@ internal sealed class MeshCache : IDisposable
             entries.Remove(data);
         }
 
-        var mesh = MeshUpload.Build(data.Vertices, data.Normals, data.Uvs, data.Indices, fromWorldFrame: true);
+        var mesh = MeshUpload.Build(data.Vertices, data.Normals, data.Uvs, data.Colors, data.Indices, fromWorldFrame: true);
         entries[data] = new Entry(mesh, data.Version);
         return mesh;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Engine.Rendering;
 using Raylib_cs;
 
 namespace Kickabout.Desktop.Rendering;
@@ -9,8 +10,9 @@ internal static class MeshUpload
     /// <summary>
     /// Builds a mesh from data in Raylib's frame, or, with <paramref name="fromWorldFrame"/>, from our
     /// world frame: z negated and every triangle's winding reversed, so faces still face outwards.
+    /// Colours (one per vertex, or none) multiply the material's.
     /// </summary>
-    public static unsafe Mesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles, bool fromWorldFrame)
+    public static unsafe Mesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Rgba> colors, ReadOnlySpan<int> triangles, bool fromWorldFrame)
     {
         if (positions.Length > ushort.MaxValue)
         {
@@ -22,6 +24,18 @@ internal static class MeshUpload
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        if (colors.Length == positions.Length && colors.Length > 0)
+        {
+            mesh.AllocColors();
+            for (int i = 0; i < colors.Length; i++)
+            {
+                mesh.Colors[(i * 4) + 0] = colors[i].R;
+                mesh.Colors[(i * 4) + 1] = colors[i].G;
+                mesh.Colors[(i * 4) + 2] = colors[i].B;
+                mesh.Colors[(i * 4) + 3] = colors[i].A;
+            }
+        }
+
         float zSign = fromWorldFrame ? -1f : 1f;
         for (int i = 0; i < positions.Length; i++)
         {

@@ -40,10 +40,18 @@ internal sealed class SceneRenderer : IDisposable
 
     public TextureCache Textures { get; } = new();
 
+    /// <summary>Meshes drawn in the last frame (blob shadows included).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public long Triangles { get; private set; }
+
     public void Draw(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var registry = RenderRegistry.For(world);
+        DrawCalls = 0;
+        Triangles = 0;
         var clear = registry.Lighting.ClearColor;
         Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
         var view = registry.MainCamera;
@@ -165,6 +173,8 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetUnlit(m.Unlit);
         shader.SetUvScale(m.TextureScale);
         Raylib.DrawMesh(mesh, material, WorldFrame.ModelMatrix(drawer.ModelMatrix));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private unsafe void DrawShadows(RenderRegistry registry)
@@ -192,6 +202,8 @@ internal sealed class SceneRenderer : IDisposable
             var world = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(s.GroundPoint);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)0, (byte)0, (byte)0, (byte)(255 * Math.Clamp(opacity, 0f, 1f)));
             Raylib.DrawMesh(plane, material, WorldFrame.ModelMatrix(world));
+            DrawCalls++;
+            Triangles += plane.TriangleCount;
         }
     }
 }

@@ -19,9 +19,13 @@ internal sealed class UiRenderer(FontSet fonts, TextureCache textures) : IDispos
     private readonly TextPainter painter = new(fonts);
     private readonly List<VirtualJoystick> joysticks = [];
 
+    /// <summary>Images and texts drawn in the last frame (Raylib batches them; a change of texture starts a new batch).</summary>
+    public int Items { get; private set; }
+
     public void Draw(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Items = 0;
         var events = UiEventSystem.For(world);
         events.LayoutAll(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         var canvases = events.Canvases;
@@ -38,6 +42,7 @@ internal sealed class UiRenderer(FontSet fonts, TextureCache textures) : IDispos
         {
             var canvas = canvases[c];
             var list = canvas.DrawList;
+            Items += list.Count;
             for (int i = 0; i < list.Count; i++)
             {
                 switch (list[i])

@@ -42,6 +42,22 @@ public static class Synthesiser
         return s;
     }
 
+    /// <summary>
+    /// A clip of <paramref name="seconds"/> whose samples <paramref name="fill"/> writes into a silent
+    /// buffer and <see cref="ToClip"/>'s scaling brings to <paramref name="peak"/>, on the clip's first use.
+    /// </summary>
+    public static SoundClip Deferred(string name, float seconds, float peak, Action<float[]> fill)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        int count = Buffer(seconds).Length;
+        return new SoundClip(name, count, SampleRate, () =>
+        {
+            var s = Buffer(seconds);
+            fill(s);
+            return ToClip(name, s, peak).Samples;
+        });
+    }
+
     /// <summary>Scales <paramref name="samples"/> in place so their loudest is <paramref name="peak"/> (silence stays silent) and wraps them as a clip.</summary>
     public static SoundClip ToClip(string name, float[] samples, float peak)
     {

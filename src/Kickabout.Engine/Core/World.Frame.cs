@@ -4,6 +4,8 @@ namespace Kickabout.Engine.Core;
 public sealed partial class World
 {
     private readonly List<Animation.IAnimated> animated = [];
+    private int scannedPending = -1;
+    private long scannedEnables = -1;
 
     /// <summary>Raised after a scene finished loading (name, build index).</summary>
     public event Action<string, int>? SceneLoaded;
@@ -146,6 +148,17 @@ public sealed partial class World
             return;
         }
 
+        // What is left waits on inactive objects or disabled components (a scene's hidden panels):
+        // none of it can start until something is enabled or queued, so a frame like the last one
+        // need not look at every entry again.
+        if (n == scannedPending && enablesDelivered == scannedEnables)
+        {
+            return;
+        }
+
+        // Taken before the hooks run: what they enable or queue is looked at on the next frame.
+        long enablesBefore = enablesDelivered;
+
         int write = 0;
         for (int i = 0; i < n; i++)
         {
@@ -185,6 +198,8 @@ public sealed partial class World
         }
 
         pendingFirstFrame.RemoveRange(write, pendingFirstFrame.Count - write);
+        scannedPending = pendingFirstFrame.Count;
+        scannedEnables = enablesBefore;
     }
 
     private void RunHook(List<Component> list, HookMask hook)

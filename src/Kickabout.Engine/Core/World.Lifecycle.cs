@@ -9,6 +9,10 @@ public sealed partial class World
     private readonly List<Component> physicsHooks = [];
     private readonly List<Component> pausedHooks = [];
     private readonly List<Component> pendingFirstFrame = [];
+
+    // Counts enables delivered: a component waiting for its first frame can only become due when
+    // this moves (see RunFirstFrames).
+    private long enablesDelivered;
     private readonly List<SceneObject> pendingWake = [];
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
@@ -248,6 +252,7 @@ public sealed partial class World
         }
 
         c.EnableDelivered = true;
+        enablesDelivered++;
         if (!c.Started && !c.QueuedForFirstFrame)
         {
             c.QueuedForFirstFrame = true;

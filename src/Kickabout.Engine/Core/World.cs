@@ -44,6 +44,7 @@ public sealed partial class World : IDisposable
         Physics = new PhysicsWorld(this);
         Audio = new AudioSettings();
         Network = Options.Network ?? new OfflineSession();
+        offlineNetwork = Network;
         Network.Attach(this);
         Scenes = new SceneRegistry();
         Templates = new TemplateRegistry();
@@ -94,8 +95,8 @@ public sealed partial class World : IDisposable
     /// <summary>Master volume and the audio device state.</summary>
     public AudioSettings Audio { get; }
 
-    /// <summary>The networking layer (offline mode unless an online session was given).</summary>
-    public INetworkSession Network { get; }
+    /// <summary>The networking layer (offline mode unless an online session was given or <see cref="GoOnline"/> switched to one).</summary>
+    public INetworkSession Network { get; private set; }
 
     /// <summary>Registered scenes.</summary>
     public SceneRegistry Scenes { get; }
@@ -326,6 +327,7 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         Settings.SaveIfDirty();
+        GoOffline();
         Network.Dispose();
         Physics.Dispose();
         Log.Dispose();

@@ -27,6 +27,8 @@ public sealed class WorldOptions
     /// <summary>The networking layer; null gives offline mode.</summary>
     public INetworkSession? Network { get; init; }
 
+    /// <summary>Makes the online session when the game goes online (see <see cref="World.GoOnline"/>); null: no online play.</summary>
+    public Func<INetworkSession>? OnlineSession { get; init; }
     /// <summary>The wall clock and the local time zone (calendar days, time away); null gives the system's. Tests pass a fake.</summary>
     public TimeProvider? Clock { get; init; }
 

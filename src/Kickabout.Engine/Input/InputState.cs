@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly StringBuilder typed = new();
 
     private Vector2 pointerPosition;
+    private Vector2 leftStick;
 
     /// <summary>Pointer (mouse or touch) position in window pixels, y down.</summary>
     public Vector2 PointerPosition
@@ -28,8 +29,15 @@ public sealed class InputState
         {
             PointerDelta += value - pointerPosition;
             pointerPosition = value;
+            Fed = true;
         }
     }
+
+    /// <summary>
+    /// True once the host or a test has fed any key, button, pointer or stick: a world nobody has
+    /// touched (a simulated match) has nothing for its UI to answer.
+    /// </summary>
+    public bool Fed { get; private set; }
 
     /// <summary>How far the pointer moved this frame; while <see cref="PointerHeld"/> that is a drag.</summary>
     public Vector2 PointerDelta { get; private set; }
@@ -47,7 +55,15 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     /// <summary>Gamepad left stick in [-1, 1] per axis, x right, y up.</summary>
-    public Vector2 GamepadLeftStick { get; set; }
+    public Vector2 GamepadLeftStick
+    {
+        get => leftStick;
+        set
+        {
+            leftStick = value;
+            Fed = true;
+        }
+    }
 
     /// <summary>True when a gamepad is connected (or injected).</summary>
     public bool GamepadConnected { get; set; }
@@ -109,6 +125,7 @@ public sealed class InputState
     /// <summary>Sets a key's state; a change records pressed or released for this frame.</summary>
     public void SetKey(Key key, bool down)
     {
+        Fed = true;
         int i = (int)key;
         if (down && !held[i])
         {
@@ -125,6 +142,7 @@ public sealed class InputState
     /// <summary>Sets a gamepad button's state.</summary>
     public void SetButton(GamepadButton button, bool down)
     {
+        Fed = true;
         int i = (int)button;
         if (down && !padHeld[i])
         {
@@ -151,7 +169,11 @@ public sealed class InputState
     }
 
     /// <summary>Adds typed characters for this frame.</summary>
-    public void AddTyped(char c) => typed.Append(c);
+    public void AddTyped(char c)
+    {
+        Fed = true;
+        typed.Append(c);
+    }
 
     /// <summary>Clears the one-frame flags (the world calls it at the end of the frame).</summary>
     public void EndFrame()

@@ -88,6 +88,16 @@ public interface INetworkSession : IDisposable
     /// <summary>Instantiates a template on every peer; the caller owns its views.</summary>
     SceneObject Instantiate(string templateName, Vector3 position, Quaternion rotation);
 
+    /// <summary>Opens or closes the current room to joins and lists or hides it in the lobby (master peer only).</summary>
+    void SetRoomOpenAndVisible(bool open, bool visible)
+    {
+        if (CurrentRoom is { } room && IsMasterPeer)
+        {
+            room.IsOpen = open;
+            room.IsVisible = visible;
+        }
+    }
+
     /// <summary>Binds the session to a world (the world calls it).</summary>
     void Attach(World world);
 

@@ -13,7 +13,16 @@ public static class RemoteCallDispatcher
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
     /// <summary>Invokes the call; returns true when at least one method ran.</summary>
-    public static bool Invoke(NetworkView view, string method, object?[] args)
+    public static bool Invoke(NetworkView view, string method, object?[] args) => Invoke(view, method, args, fromNetwork: false);
+
+    /// <summary>
+    /// Invokes a call that came from another peer: the arguments' checks
+    /// (<see cref="RemoteArgumentAttribute"/>) run first, and a call that fails one, or that no
+    /// remote-callable method takes, is dropped with a warning.
+    /// </summary>
+    public static bool InvokeFromNetwork(NetworkView view, string method, object?[] args) => Invoke(view, method, args, fromNetwork: true);
+
+    private static bool Invoke(NetworkView view, string method, object?[] args, bool fromNetwork)
     {
         ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(args);
@@ -37,6 +46,11 @@ public static class RemoteCallDispatcher
                     continue;
                 }
 
+                if (fromNetwork && !ArgumentsAccepted(view, m, method, args))
+                {
+                    return false;
+                }
+
                 any = true;
                 try
                 {
@@ -53,9 +67,17 @@ public static class RemoteCallDispatcher
 
         if (!any)
         {
-            world.Log.Error(nameKnown
+            var line = nameKnown
                 ? $"Remote call dropped: {method} on view {view.ViewId} has no remote-callable overload for ({Describe(args)})."
-                : $"Remote call dropped: {method} is not a remote-callable method on view {view.ViewId}.");
+                : $"Remote call dropped: {method} is not a remote-callable method on view {view.ViewId}.";
+            if (fromNetwork)
+            {
+                world.Log.Warning(line);
+            }
+            else
+            {
+                world.Log.Error(line);
+            }
         }
 
         return any;
@@ -72,6 +94,24 @@ public static class RemoteCallDispatcher
                 yield return m.GetParameters().Select(static p => p.ParameterType).ToArray();
             }
         }
+    }
+
+    private static bool ArgumentsAccepted(NetworkView view, MethodInfo m, string method, object?[] args)
+    {
+        var ps = m.GetParameters();
+        for (int i = 0; i < ps.Length; i++)
+        {
+            foreach (var check in ps[i].GetCustomAttributes<RemoteArgumentAttribute>(inherit: true))
+            {
+                if (!check.Accepts(args[i], view.World.Network, out var reason))
+                {
+                    view.World.Log.Warning($"Remote call dropped: {method} on view {view.ViewId}, argument {ps[i].Name}: {reason}.");
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static MethodInfo[] MethodsNamed(Type type, string name) =>

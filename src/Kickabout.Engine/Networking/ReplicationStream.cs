@@ -14,6 +14,12 @@ public sealed class ReplicationStream
     /// <summary>True on the owner (writing), false on the others (reading).</summary>
     public bool IsWriting { get; private set; }
 
+    /// <summary>When the owner wrote the values, in the owner's real-time seconds (0 offline).</summary>
+    public double SentAt { get; set; }
+
+    /// <summary>When the values arrived here, in this peer's real-time seconds.</summary>
+    public double ReceivedAt { get; set; }
+
     /// <summary>Number of values in the stream.</summary>
     public int Count => values.Count;
 

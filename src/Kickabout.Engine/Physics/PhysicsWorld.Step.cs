@@ -101,10 +101,20 @@ public sealed partial class PhysicsWorld
             Quaternion q = t.Rotation;
             if (p != b.SyncedPosition || q != b.SyncedRotation)
             {
-                // A teleport: the body goes where the code put it and keeps its velocity.
+                // A teleport: the body goes where the code put it and keeps its velocity. Each setter
+                // drops the body's contacts and refits its shapes in the tree, so only what changed is
+                // set (a carried ball moves every frame but seldom turns).
                 var rigid = b.Rigid!;
-                rigid.Position = p.ToJ();
-                rigid.Orientation = q.ToJ();
+                if (p != b.SyncedPosition)
+                {
+                    rigid.Position = p.ToJ();
+                }
+
+                if (q != b.SyncedRotation)
+                {
+                    SetOrientation(b, rigid, q);
+                }
+
                 b.SyncedPosition = p;
                 b.SyncedRotation = q;
             }
@@ -250,7 +260,7 @@ public sealed partial class PhysicsWorld
         if (b.PendingMoveRotation is { } targetRotation)
         {
             b.PendingMoveRotation = null;
-            rigid.Orientation = targetRotation.ToJ();
+            SetOrientation(b, rigid, targetRotation);
         }
 
         if (b.PendingMovePosition is { } target)
@@ -282,6 +292,31 @@ public sealed partial class PhysicsWorld
         b.PendingVelocityChange = Vector3.Zero;
         b.StepStartPosition = rigid.Position.ToN();
     }
+
+    /// <summary>
+    /// Turns a body. An upright body that may only turn about the vertical (rotation locked about x
+    /// and z) and turns about it alone keeps its place in the tree: its inertia about the vertical
+    /// does not change with yaw, and the step refits its bounds anyway. The library's orientation
+    /// setter also removes and reinserts its shapes in the tree, which for players turning on every
+    /// step cost more than the rest of their preparation. Its contacts are dropped all the same, as
+    /// the setter does: kept, they made players push each other harder and tackle a twentieth less.
+    /// </summary>
+    private static void SetOrientation(PhysicsBody b, RigidBody rigid, Quaternion q)
+    {
+        ref var data = ref rigid.Data;
+        if (!b.IsKinematic && data.MotionType == MotionType.Dynamic
+            && (data.AllowedMotion & (MotionAxes.AngularX | MotionAxes.AngularZ)) == 0
+            && IsYawOnly(q) && IsYawOnly(data.Orientation.ToN()))
+        {
+            data.Orientation = q.ToJ();
+            rigid.ClearContactCache();
+            return;
+        }
+
+        rigid.Orientation = q.ToJ();
+    }
+
+    private static bool IsYawOnly(Quaternion q) => MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
 
     private void FinishBody(PhysicsBody b, float dt)
     {
@@ -328,8 +363,13 @@ public sealed partial class PhysicsWorld
             if (b.PositionConstraints != PositionLock.None)
             {
                 // The solver's position correction may still nudge a locked axis; put it back
-                // exactly. (A kinematic body goes only where code sends it.)
-                rigid.Position = b.KeepLocked(rigid.Position.ToN(), b.StepStartPosition).ToJ();
+                // exactly. (A kinematic body goes only where code sends it.) The nudge is far
+                // inside the bounds the tree keeps, so the body is not reinserted in it (the
+                // position setter did that for every player on every step); its contacts are
+                // dropped as the setter did.
+                ref var data = ref rigid.Data;
+                data.Position = b.KeepLocked(data.Position.ToN(), b.StepStartPosition).ToJ();
+                rigid.ClearContactCache();
             }
         }
 

@@ -12,6 +12,12 @@ public sealed class MeshData
 {
     /// <summary>Makes a mesh over the given arrays (kept, not copied).</summary>
     public MeshData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, string name = "")
+        : this(vertices, normals, uvs, null, indices, name)
+    {
+    }
+
+    /// <summary>Makes a mesh with a colour per vertex, which multiplies the material's colour and texture (arrays kept, not copied).</summary>
+    public MeshData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Rgba[]? colors, int[] indices, string name = "")
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(normals);
@@ -20,6 +26,11 @@ public sealed class MeshData
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
         {
             throw new ArgumentException("Normals and uvs need one entry per vertex.");
+        }
+
+        if (colors is not null && colors.Length != vertices.Length)
+        {
+            throw new ArgumentException("Colours need one entry per vertex.");
         }
 
         if (indices.Length % 3 != 0)
@@ -38,6 +49,7 @@ public sealed class MeshData
         Vertices = vertices;
         Normals = normals;
         Uvs = uvs;
+        Colors = colors;
         Indices = indices;
         Name = name;
     }
@@ -50,6 +62,9 @@ public sealed class MeshData
 
     /// <summary>Texture coordinates, one per vertex: u right, v down the texture from its top row.</summary>
     public Vector2[] Uvs { get; }
+
+    /// <summary>Colour per vertex, or null for white everywhere.</summary>
+    public Rgba[]? Colors { get; }
 
     /// <summary>Triangle list, three vertex indices per triangle.</summary>
     public int[] Indices { get; }

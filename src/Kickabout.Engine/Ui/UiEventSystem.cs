@@ -51,12 +51,14 @@ public sealed partial class UiEventSystem
     {
         WindowSize = windowSize;
         SortCanvases();
+
+        // Marked first: an element read while the layout runs must not start another one.
+        layoutFrame = world.Time.FrameCount;
         for (int i = 0; i < canvases.Count; i++)
         {
             canvases[i].Layout(windowSize);
         }
 
-        layoutFrame = world.Time.FrameCount;
     }
 
     /// <summary>Lays the canvases out unless that already happened this frame.</summary>
@@ -67,6 +69,13 @@ public sealed partial class UiEventSystem
             LayoutAll(WindowSize);
         }
     }
+
+    /// <summary>
+    /// Whether input handling needs the layout (which also gathers the controls): always in a window,
+    /// and in a headless world (a test, a simulation) once any input was fed. A simulated match has no
+    /// input and nothing to draw, and laying its HUD out every frame cost a twentieth of its frame.
+    /// </summary>
+    internal bool NeedsLayout => !world.Options.Headless || world.Input.Fed;
 
     /// <summary>The button, field or joystick that a press at <paramref name="screenPoint"/> (window pixels) reaches, or null.</summary>
     public Component? TargetAt(Vector2 screenPoint)
@@ -115,6 +124,11 @@ public sealed partial class UiEventSystem
 
         processFrame = frame;
         clickedThisFrame = null;
+        if (!NeedsLayout)
+        {
+            return;
+        }
+
         EnsureLayout();
         var input = world.Input;
         DropStale();

@@ -134,8 +134,13 @@ public sealed class VirtualJoystick : UiElement, IUiPointerTarget
         refreshedFrame = frame;
         var input = World.Input;
         var events = Events;
-        events.EnsureLayout();
-        if (input.PointerPressed && !dragging && events.TargetAt(input.PointerPosition) == this)
+        bool pointer = events.NeedsLayout;
+        if (pointer)
+        {
+            events.EnsureLayout();
+        }
+
+        if (pointer && input.PointerPressed && !dragging && events.TargetAt(input.PointerPosition) == this)
         {
             dragging = true;
             dragCenter = input.PointerPosition;

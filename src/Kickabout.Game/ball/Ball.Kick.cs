@@ -115,7 +115,7 @@ public sealed partial class Ball
     }
 
     [RemoteCallable]
-    public void TriggerOnBallPassedLocal(int charId)
+    public void TriggerOnBallPassedLocal([ViewIdArgument] int charId)
     {
         var c = GetCharacterWithId(charId);
         if (c is not null && OnBallPassed is not null)
@@ -130,7 +130,7 @@ public sealed partial class Ball
 
     /// <summary>Raises the shot event; an unknown id raises it with none.</summary>
     [RemoteCallable]
-    public void TriggerOnShotTargetLocal(int charId)
+    public void TriggerOnShotTargetLocal([ViewIdArgument] int charId)
     {
         if (OnShotTarget is not null)
         {

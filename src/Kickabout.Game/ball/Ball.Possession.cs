@@ -93,7 +93,7 @@ public sealed partial class Ball
 
     /// <summary>Applies a change of holder on this peer.</summary>
     [RemoteCallable]
-    public void GiveToLocal(int viewID)
+    public void GiveToLocal([ViewIdArgument(AllowNone = true)] int viewID)
     {
         World.Log.Info("GiveToLocal called");
         var game = Match.Game.Instance;

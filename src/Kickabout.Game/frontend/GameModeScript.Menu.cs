@@ -18,10 +18,19 @@ public partial class GameModeScript
     public void SetGameMode(GameMode mode)
     {
         var network = World.Network;
-        if (mode != GameMode.Multiplayer && !network.IsOffline && network.IsConnected)
+        if (mode == GameMode.Multiplayer)
         {
-            // Single-player matches go through the same remote calls, answered locally at once.
-            network.Disconnect();
+            World.GoOnline();
+        }
+        else
+        {
+            if (!network.IsOffline && network.IsConnected)
+            {
+                // Single-player matches go through the same remote calls, answered locally at once.
+                network.Disconnect();
+            }
+
+            World.GoOffline();
         }
 
         GameHelper.SetGameMode(mode);
@@ -63,7 +72,9 @@ public partial class GameModeScript
     /// <summary>Goes on to <paramref name="sceneName"/> without the practice offer, offering to continue a saved cup.</summary>
     public void LoadSceneNoPractice(string sceneName)
     {
-        if (Data.Instance.difficulty == 0)
+        // The practice level makes a match a practice match; an online match has a person for an
+        // opponent and no level, so the online choice stands (else a new player could never play online).
+        if (Data.Instance.difficulty == 0 && GameHelper.GetGameMode() != GameMode.Multiplayer)
         {
             SetGameMode(GameMode.Practice);
             GameHelper.Set2v2(0);

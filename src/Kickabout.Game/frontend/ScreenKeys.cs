@@ -27,7 +27,6 @@ public static class ScreenKeys
     public const string PreGameVs = "preGameVs";
     public const string EndMenu = "endMenu";
     public const string EndAgain = "endAgain";
-    public const string LobbyPlaceholder = "lobbyPlaceholder";
     public const string SettingsVolume = "settingsVolume";
     public const string SettingsFullscreen = "settingsFullscreen";
     public const string SettingsLanguage = "settingsLanguage";
@@ -51,7 +50,7 @@ public static class ScreenKeys
         MenuDifficulty, MenuUpgrades, MenuSettings, MenuQuit, MenuProgress, MenuHint, SelectTitle, SelectHint,
         SkillSpeed, SkillShooting, SkillDribble, SkillDefending, SkillMorale, PreGameVs,
         EndMenu, EndAgain,
-        LobbyPlaceholder, SettingsVolume, SettingsFullscreen,
+        SettingsVolume, SettingsFullscreen,
         SettingsLanguage, SettingsOn, SettingsOff, SettingsShoot, SettingsPass, SettingsPause,
         SettingsKeyboard, SettingsPad, SettingsReset, SettingsPressKey, SettingsPressButton, SettingsConflict, SettingsReserved,
     ];

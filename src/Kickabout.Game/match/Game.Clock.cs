@@ -17,6 +17,10 @@ public sealed partial class Game
     // What shownSecond holds while the label shows the cup's extra time (no shown second is negative).
     private const int OffTimeShown = -1;
 
+    // The clock's labels, made with the match: a new string every second was the only allocation
+    // of a frame of open play.
+    private readonly string[] secondLabels = [.. Enumerable.Range(0, 128).Select(static s => s.ToString(CultureInfo.InvariantCulture))];
+
     // The chosen pause key and pad button, read once: the settings cannot change during a match.
     private (Key Key, GamepadButton Button)? pauseBinding;
 
@@ -132,8 +136,9 @@ public sealed partial class Game
             return;
         }
 
-        // After the final whistle there is nothing to pause: the end panel has the back key.
-        if (Dialogs.AnyShown || gameEnded)
+        // After the final whistle there is nothing to pause: the end panel has the back key. A goal
+        // replay on screen takes every key itself (any key goes on to the next goal).
+        if (Dialogs.AnyShown || gameEnded || Replays.GoalReplay.IsPlayingNow)
         {
             return;
         }
@@ -189,6 +194,7 @@ public sealed partial class Game
         }
 
         shownSecond = second;
-        SetLabel(timer, second.ToString(CultureInfo.InvariantCulture));
+        string label = (uint)second < (uint)secondLabels.Length ? secondLabels[second] : second.ToString(CultureInfo.InvariantCulture);
+        SetLabel(timer, label);
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class Game
 
     /// <summary>Handles a goal on this peer; the first report wins until the restart.</summary>
     [RemoteCallable]
-    public void GoalLocal(string side)
+    public void GoalLocal([OneOfArgument("GoalLeft", "GoalRight")] string side)
     {
         if (goal || gameEnded)
         {

@@ -227,7 +227,9 @@ public sealed partial class Game : Component, IReplicated
         var data = Data.Instance;
         data.playerScore = 0;
         data.opponentScore = 0;
-        LoadSceneByName("4 scene");
+
+        // Online, another game starts from the lobby: the room of this one is gone with its scene.
+        LoadSceneByName(GameHelper.GetGameMode() == GameModeScript.GameMode.Multiplayer ? "8 lobby" : "4 scene");
     }
 
     /// <summary>Puts the camera at its match height and distance, keeping its x.</summary>

@@ -46,9 +46,12 @@ public static class ExperienceManager
         // A hand-edited negative remainder must not eat into the match's experience.
         int sum = Math.Max(0, settings.GetInt(PrefKeys.Experience)) + experience;
         settings.SetInt(PrefKeys.Experience, sum % xpPoint);
-        settings.Save();
         int points = sum / xpPoint;
+
+        // One save for the remainder and the points it turned into: saved apart, a kill between the
+        // two saves lost a whole point's worth of experience.
         UpgradeMenu.GivePoints(points);
+        settings.Save();
         return points;
     }
 

@@ -44,6 +44,13 @@ public sealed class PreGame : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Online the kick-off comes from the network: shows the match controls and hides the panel without kicking off.</summary>
+    public void ShowControls()
+    {
+        SetAll(true);
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnFirstFrame()
     {
         SetAll(false);

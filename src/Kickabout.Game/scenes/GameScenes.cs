@@ -17,6 +17,8 @@ public static class GameScenes
     public const int UpgradesBuildIndex = 3;
     public const string Match = "4 scene";
     public const int MatchBuildIndex = 4;
+    public const string OnlineMatch = "5 online";
+    public const int OnlineMatchBuildIndex = 5;
     public const string Tournament = "7 tournament";
     public const int TournamentBuildIndex = 7;
     public const string Lobby = "8 lobby";
@@ -35,8 +37,9 @@ public static class GameScenes
         RegisterOnce(world, Select, SelectBuildIndex, SelectScene.Build);
         RegisterOnce(world, Upgrades, UpgradesBuildIndex, UpgradeScene.Build);
         RegisterOnce(world, Match, MatchBuildIndex, MatchScene.Build);
+        RegisterOnce(world, OnlineMatch, OnlineMatchBuildIndex, MatchScene.BuildOnline);
         RegisterOnce(world, Tournament, TournamentBuildIndex, TournamentScene.Build);
-        RegisterOnce(world, Lobby, LobbyBuildIndex, LobbyPlaceholderScene.Build);
+        RegisterOnce(world, Lobby, LobbyBuildIndex, LobbyScene.Build);
     }
 
     private static void RegisterOnce(World world, string name, int buildIndex, Action<World> build)

@@ -105,6 +105,19 @@ public sealed class MatchControlsHud : Component
         }
 
         var input = World.Input;
+        if (!kickOffAsked && !World.Network.IsOffline)
+        {
+            // Online the joining peer's "StartGame" kicks off on both peers; nobody kicks off alone.
+            kickOffPanel?.SetActive(false);
+            if (Match.Game.Instance is { KickOffRequested: true })
+            {
+                kickOffAsked = true;
+                preGame?.ShowControls();
+            }
+
+            return;
+        }
+
         if (!kickOffAsked)
         {
             if (preGame is { Started: true })

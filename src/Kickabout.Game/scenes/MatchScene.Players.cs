@@ -6,6 +6,7 @@ using Kickabout.Engine.Networking;
 using Kickabout.Engine.Physics;
 using Kickabout.Engine.Rendering;
 using Kickabout.Game.Balls;
+using Kickabout.Game.Multiplayer;
 using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
 using Kickabout.Game.Sounds;
@@ -22,7 +23,7 @@ public static partial class MatchScene
     /// <summary>Where the catch volume sits in front of a player (its capsule has radius 0.4).</summary>
     public static readonly Vector3 CatchVolumeOffset = new(0f, 0.5f, 0.55f);
 
-    private static void BuildBall(World world)
+    private static SceneObject BuildBall(World world)
     {
         var obj = world.CreateObject("Ball");
         obj.Tag = "Ball";
@@ -44,14 +45,17 @@ public static partial class MatchScene
         ball.view = view;
         ball.baseHeight = L.BallRadius;
         ball.clipPost = GameSoundBank.For(world).PostClang;
+        var sync = obj.AddComponent<BallSynchronizer>();
+        view.Observe(sync);
         var guard = obj.AddComponent<MatchSceneBallGuard>();
         guard.ball = ball;
         guard.radius = L.BallRadius;
         SceneLook.Add(world, obj.Transform, "BallModel", MeshShape.Sphere, Vector3.Zero, new Vector3(2f * L.BallRadius), Rgba.White, BallTexture());
         obj.AddComponent<BlobShadow>();
+        return obj;
     }
 
-    private static void BuildPlayer(World world, int team, int playerNumber, bool goalkeeper, GameSoundBank sounds)
+    private static SceneObject BuildPlayer(World world, int team, int playerNumber, bool goalkeeper, GameSoundBank sounds, Action<SceneObject, int, int, bool>? attach = null)
     {
         string name = goalkeeper ? $"Team{team}Goalkeeper" : $"Team{team}Player{playerNumber}";
         var obj = world.CreateObject(name);
@@ -98,8 +102,9 @@ public static partial class MatchScene
         model.AddComponent<AnimationController>().Definition = CharacterAnimation.Create();
         obj.AddComponent<BlobShadow>();
 
-        MatchPlayerKinds.Attach(obj, team, playerNumber, goalkeeper);
+        (attach ?? MatchPlayerKinds.Attach)(obj, team, playerNumber, goalkeeper);
         SetCharacterSceneValues(obj, team, playerNumber, goalkeeper, capsule, passMarker, view, sounds);
+        return obj;
     }
 
     // What the scene sets on every character component the kinds put on the object.

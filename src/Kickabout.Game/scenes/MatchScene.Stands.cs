@@ -35,6 +35,9 @@ public static partial class MatchScene
         float endX = L.HalfLength + L.GoalDepth + 1.8f;
         Stand(world, stands.Transform, "StandRight", new Vector3(endX, 0f, 0f), Vector3.UnitX, 2f * L.HalfWidth, shirts);
         Stand(world, stands.Transform, "StandLeft", new Vector3(-endX, 0f, 0f), -Vector3.UnitX, 2f * L.HalfWidth, shirts);
+
+        // Hundreds of seats and fans that never move: a few meshes instead of a draw call each.
+        StaticBatch.Merge(stands);
     }
 
     // Tiers step up and away from the pitch along "outward"; the crowd sits on them in rows, one

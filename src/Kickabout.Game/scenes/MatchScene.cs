@@ -13,7 +13,7 @@ namespace Kickabout.Game.Scenes;
 /// <summary>
 /// Builds the match scene "4 scene" in code. Order matters, it is the wake order: the set-up
 /// and the language table first, then the pitch and its markers, the HUD, the match controller
-/// (named "Game"), the ball, the controls, and last the six players.
+/// (named "Game"), the ball, the controls, the six players and last the goal replays.
 /// </summary>
 public static partial class MatchScene
 {
@@ -43,17 +43,7 @@ public static partial class MatchScene
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
 
-        // The pause button waits with the other controls until the kick-off, and goes with them
-        // (and the hint line) when the end panel shows.
-        if (world.Find("PauseButton") is { } pauseButton)
-        {
-            if (controls.preGame is { } preGame)
-            {
-                preGame.uiElements = [.. preGame.uiElements, pauseButton];
-            }
-
-            game.joyStickRight = [.. game.joyStickRight, pauseButton, controls.hints?.SceneObject];
-        }
+        HidePauseWithControls(world, game, controls);
 
         // Before the popup: the prompt's back key looks first, and leaves it to a popup shown over it.
         RatePanel.Place(world);
@@ -64,6 +54,23 @@ public static partial class MatchScene
             BuildPlayer(world, team, 1, goalkeeper: true, sounds);
             BuildPlayer(world, team, 1, goalkeeper: false, sounds);
             BuildPlayer(world, team, 2, goalkeeper: false, sounds);
+        }
+
+        BuildReplay(world);
+    }
+
+    // The pause button waits with the other controls until the kick-off, and goes with them
+    // (and the hint line) when the end panel shows.
+    private static void HidePauseWithControls(World world, Match.Game game, MatchControlsHud controls)
+    {
+        if (world.Find("PauseButton") is { } pauseButton)
+        {
+            if (controls.preGame is { } preGame)
+            {
+                preGame.uiElements = [.. preGame.uiElements, pauseButton];
+            }
+
+            game.joyStickRight = [.. game.joyStickRight, pauseButton, controls.hints?.SceneObject];
         }
     }
 

@@ -6,13 +6,14 @@ using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
+using Kickabout.Game.Replays;
 
 namespace Kickabout.Game.Scenes;
 
 /// <summary>
 /// Builds the pause screen of the match: the pause button in the top-left corner during play, and
 /// the panel with both teams' flags, names and score, the statistics table and the resume and
-/// menu buttons over a dimmed, frozen match.
+/// menu buttons (and the replay of the last goal) over a dimmed, frozen match.
 /// </summary>
 public static class PausePanel
 {
@@ -54,9 +55,11 @@ public static class PausePanel
         waiting.SceneObject.SetActive(false);
         pause.waitingLabel = waiting.SceneObject;
 
-        var resume = PanelButton(box, "ResumeButton", LanguageKeys.PauseResume, -160f, pause.ResumeGame);
+        var resume = PanelButton(box, "ResumeButton", LanguageKeys.PauseResume, -300f, pause.ResumeGame);
         resume.SceneObject.AddComponent<PauseResumeButton>();
-        PanelButton(box, "MenuButton", LanguageKeys.PauseMenu, 160f, pause.LoadMenu);
+        var replay = PanelButton(box, "ReplayButton", ReplayKeys.ReplayLast, 0f, static () => { });
+        replay.SceneObject.AddComponent<ReplayButton>().panel = background;
+        PanelButton(box, "MenuButton", LanguageKeys.PauseMenu, 300f, pause.LoadMenu);
 
         pause.background = background;
         pause.pauseBtn = BuildPauseButton(world, pause);

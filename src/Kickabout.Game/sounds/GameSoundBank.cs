@@ -16,33 +16,36 @@ public sealed class GameSoundBank
     private SoundClip? uiClick;
     private SoundClip[]? goalCheers;
 
-    private GameSoundBank()
+    private readonly bool heard;
+
+    private GameSoundBank(bool heard)
     {
+        this.heard = heard;
     }
 
     /// <summary>The kick-off and restart whistle.</summary>
-    public SoundClip KickOffWhistle => kickOffWhistle ??= GameSounds.KickOffWhistle();
+    public SoundClip KickOffWhistle => kickOffWhistle ??= Ready(GameSounds.KickOffWhistle());
 
     /// <summary>The final whistle.</summary>
-    public SoundClip FinalWhistle => finalWhistle ??= GameSounds.FinalWhistle();
+    public SoundClip FinalWhistle => finalWhistle ??= Ready(GameSounds.FinalWhistle());
 
     /// <summary>The crowd ambience loop.</summary>
-    public SoundClip CrowdLoop => crowdLoop ??= GameSounds.CrowdLoop();
+    public SoundClip CrowdLoop => crowdLoop ??= Ready(GameSounds.CrowdLoop());
 
     /// <summary>The goal-against groan.</summary>
-    public SoundClip GoalGroan => goalGroan ??= GameSounds.GoalGroan();
+    public SoundClip GoalGroan => goalGroan ??= Ready(GameSounds.GoalGroan());
 
     /// <summary>The kick.</summary>
-    public SoundClip KickThud => kickThud ??= GameSounds.KickThud();
+    public SoundClip KickThud => kickThud ??= Ready(GameSounds.KickThud());
 
     /// <summary>The sliding tackle.</summary>
-    public SoundClip Slide => slide ??= GameSounds.Slide();
+    public SoundClip Slide => slide ??= Ready(GameSounds.Slide());
 
     /// <summary>The ball on the post.</summary>
-    public SoundClip PostClang => postClang ??= GameSounds.PostClang();
+    public SoundClip PostClang => postClang ??= Ready(GameSounds.PostClang());
 
     /// <summary>The button click.</summary>
-    public SoundClip UiClick => uiClick ??= GameSounds.UiClick();
+    public SoundClip UiClick => uiClick ??= Ready(GameSounds.UiClick());
 
     /// <summary>Every goal cheer, one per variant.</summary>
     public IReadOnlyList<SoundClip> GoalCheers
@@ -54,7 +57,7 @@ public sealed class GameSoundBank
                 var cheers = new SoundClip[GameSounds.GoalCheerVariants];
                 for (int i = 0; i < cheers.Length; i++)
                 {
-                    cheers[i] = GameSounds.GoalCheer(i);
+                    cheers[i] = Ready(GameSounds.GoalCheer(i));
                 }
 
                 goalCheers = cheers;
@@ -65,9 +68,24 @@ public sealed class GameSoundBank
     }
 
     /// <summary>The world's bank, made on first use.</summary>
+    /// <remarks>
+    /// Clips make their samples on first use. A window makes them as the scene is built, so no goal
+    /// cheer is synthesised in the middle of play; a headless world never makes them (they cost a
+    /// simulated match close to a tenth of its time).
+    /// </remarks>
     public static GameSoundBank For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddSingleton(static _ => new GameSoundBank());
+        return world.GetOrAddSingleton(static w => new GameSoundBank(!w.Options.Headless));
+    }
+
+    private SoundClip Ready(SoundClip clip)
+    {
+        if (heard)
+        {
+            _ = clip.Samples;
+        }
+
+        return clip;
     }
 }

@@ -18,19 +18,21 @@ public static class GameSounds
     /// <summary>One bright referee's blast (0.8 s).</summary>
     public static SoundClip KickOffWhistle()
     {
-        var s = Buffer(0.8f);
-        Whistle(s, 0f, 0.75f, 2900f);
-        return ToClip("kick-off whistle", s, 0.8f);
+        return Deferred("kick-off whistle", 0.8f, 0.8f, s =>
+        {
+            Whistle(s, 0f, 0.75f, 2900f);
+        });
     }
 
     /// <summary>The end of the match: two short blasts and a long one (2.6 s).</summary>
     public static SoundClip FinalWhistle()
     {
-        var s = Buffer(2.6f);
-        Whistle(s, 0f, 0.3f, 2850f);
-        Whistle(s, 0.45f, 0.3f, 2850f);
-        Whistle(s, 0.9f, 1.6f, 2800f);
-        return ToClip("final whistle", s, 0.8f);
+        return Deferred("final whistle", 2.6f, 0.8f, s =>
+        {
+            Whistle(s, 0f, 0.3f, 2850f);
+            Whistle(s, 0.45f, 0.3f, 2850f);
+            Whistle(s, 0.9f, 1.6f, 2800f);
+        });
     }
 
     /// <summary>Crowd murmur that loops without a seam (4 s).</summary>
@@ -38,22 +40,25 @@ public static class GameSounds
     {
         const float length = 4f;
         const float overlap = 0.5f;
-        var raw = Buffer(length + overlap);
-        var noise = new RandomSource(1234);
-        float low = 0f, lower = 0f;
-        for (int i = 0; i < raw.Length; i++)
+        return Deferred("crowd loop", length, 0.5f, s =>
         {
-            float t = (float)i / SampleRate;
-            float n = noise.FloatExclusive(-1f, 1f);
-            low += 0.12f * (n - low);
-            lower += 0.02f * (n - lower);
+            var raw = Buffer(length + overlap);
+            var noise = new RandomSource(1234);
+            float low = 0f, lower = 0f;
+            for (int i = 0; i < raw.Length; i++)
+            {
+                float t = (float)i / SampleRate;
+                float n = noise.FloatExclusive(-1f, 1f);
+                low += 0.12f * (n - low);
+                lower += 0.02f * (n - lower);
 
-            // Swells of the murmur whose periods divide the loop, so its end meets its start.
-            float swell = 0.75f + (0.15f * MathF.Sin(Tau * t / length)) + (0.1f * MathF.Sin(Tau * 3f * t / length));
-            raw[i] = ((low - lower) * 2.2f + (lower * 1.2f)) * swell;
-        }
+                // Swells of the murmur whose periods divide the loop, so its end meets its start.
+                float swell = 0.75f + (0.15f * MathF.Sin(Tau * t / length)) + (0.1f * MathF.Sin(Tau * 3f * t / length));
+                raw[i] = ((low - lower) * 2.2f + (lower * 1.2f)) * swell;
+            }
 
-        return ToClip("crowd loop", Loop(raw, length), 0.5f);
+            Loop(raw, length).CopyTo(s, 0);
+        });
     }
 
     /// <summary>A crowd roar for a home goal; <paramref name="variant"/> picks one of <see cref="GoalCheerVariants"/> (wrapped).</summary>
@@ -61,122 +66,122 @@ public static class GameSounds
     {
         int v = ((variant % GoalCheerVariants) + GoalCheerVariants) % GoalCheerVariants;
         float length = 3.2f + (0.4f * v);
-        var s = Buffer(length);
-        var noise = new RandomSource(777 + (v * 101));
-        float a = 0f, b = 0f;
-        float brightness = 0.18f + (0.05f * v);
-        for (int i = 0; i < s.Length; i++)
+        return Deferred($"goal cheer {v}", length, 0.9f, s =>
         {
-            float t = (float)i / SampleRate;
-            float n = noise.FloatExclusive(-1f, 1f);
-            a += brightness * (n - a);
-            b += 0.015f * (n - b);
-            float rise = Math.Min(1f, t / 0.35f);
-            float fall = MathF.Exp(-Math.Max(0f, t - (length * 0.45f)) * 1.6f);
-            float chant = 1f + (0.25f * MathF.Sin(Tau * (1.6f + (0.5f * v)) * t));
-            float voice = 0.12f * MathF.Sin(Tau * (330f + (40f * v)) * t * (1f + (0.02f * MathF.Sin(Tau * 5f * t)))) * a;
-            s[i] = ((a - b) * 2.4f + voice) * rise * fall * chant;
-        }
-
-        return ToClip($"goal cheer {v}", s, 0.9f);
+            var noise = new RandomSource(777 + (v * 101));
+            float a = 0f, b = 0f;
+            float brightness = 0.18f + (0.05f * v);
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = (float)i / SampleRate;
+                float n = noise.FloatExclusive(-1f, 1f);
+                a += brightness * (n - a);
+                b += 0.015f * (n - b);
+                float rise = Math.Min(1f, t / 0.35f);
+                float fall = MathF.Exp(-Math.Max(0f, t - (length * 0.45f)) * 1.6f);
+                float chant = 1f + (0.25f * MathF.Sin(Tau * (1.6f + (0.5f * v)) * t));
+                float voice = 0.12f * MathF.Sin(Tau * (330f + (40f * v)) * t * (1f + (0.02f * MathF.Sin(Tau * 5f * t)))) * a;
+                s[i] = ((a - b) * 2.4f + voice) * rise * fall * chant;
+            }
+        });
     }
 
     /// <summary>The crowd's disappointed groan for a goal against (2.4 s).</summary>
     public static SoundClip GoalGroan()
     {
         const float length = 2.4f;
-        var s = Buffer(length);
-        var noise = new RandomSource(4242);
-        float a = 0f;
-        float phase = 0f;
-        for (int i = 0; i < s.Length; i++)
+        return Deferred("goal groan", length, 0.8f, s =>
         {
-            float t = (float)i / SampleRate;
-            a += 0.05f * (noise.FloatExclusive(-1f, 1f) - a);
+            var noise = new RandomSource(4242);
+            float a = 0f;
+            float phase = 0f;
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = (float)i / SampleRate;
+                a += 0.05f * (noise.FloatExclusive(-1f, 1f) - a);
 
-            // A falling "ohh": the pitch sinks as the crowd deflates.
-            float f = 210f - (70f * (t / length));
-            phase += Tau * f / SampleRate;
-            float tone = (MathF.Sin(phase) * 0.5f) + (MathF.Sin(phase * 2f) * 0.25f) + (MathF.Sin(phase * 3f) * 0.1f);
-            float env = Math.Min(1f, t / 0.25f) * MathF.Exp(-t * 1.1f);
-            s[i] = ((tone * (0.4f + Math.Abs(a))) + (a * 1.5f)) * env;
-        }
-
-        return ToClip("goal groan", s, 0.8f);
+                // A falling "ohh": the pitch sinks as the crowd deflates.
+                float f = 210f - (70f * (t / length));
+                phase += Tau * f / SampleRate;
+                float tone = (MathF.Sin(phase) * 0.5f) + (MathF.Sin(phase * 2f) * 0.25f) + (MathF.Sin(phase * 3f) * 0.1f);
+                float env = Math.Min(1f, t / 0.25f) * MathF.Exp(-t * 1.1f);
+                s[i] = ((tone * (0.4f + Math.Abs(a))) + (a * 1.5f)) * env;
+            }
+        });
     }
 
     /// <summary>A boot meeting the ball (0.18 s).</summary>
     public static SoundClip KickThud()
     {
-        var s = Buffer(0.18f);
-        var noise = new RandomSource(99);
-        float phase = 0f;
-        for (int i = 0; i < s.Length; i++)
+        return Deferred("kick thud", 0.18f, 0.9f, s =>
         {
-            float t = (float)i / SampleRate;
-            float f = 50f + (110f * MathF.Exp(-t * 30f));
-            phase += Tau * f / SampleRate;
-            float click = noise.FloatExclusive(-1f, 1f) * MathF.Exp(-t * 250f) * 0.6f;
-            s[i] = (MathF.Sin(phase) * MathF.Exp(-t * 22f)) + click;
-        }
-
-        return ToClip("kick thud", s, 0.9f);
+            var noise = new RandomSource(99);
+            float phase = 0f;
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = (float)i / SampleRate;
+                float f = 50f + (110f * MathF.Exp(-t * 30f));
+                phase += Tau * f / SampleRate;
+                float click = noise.FloatExclusive(-1f, 1f) * MathF.Exp(-t * 250f) * 0.6f;
+                s[i] = (MathF.Sin(phase) * MathF.Exp(-t * 22f)) + click;
+            }
+        });
     }
 
     /// <summary>A sliding tackle scraping the grass (0.55 s).</summary>
     public static SoundClip Slide()
     {
         const float length = 0.55f;
-        var s = Buffer(length);
-        var noise = new RandomSource(31337);
-        float a = 0f, b = 0f;
-        for (int i = 0; i < s.Length; i++)
+        return Deferred("slide", length, 0.7f, s =>
         {
-            float t = (float)i / SampleRate;
-            float n = noise.FloatExclusive(-1f, 1f);
-            a += 0.35f * (n - a);
-            b += 0.04f * (n - b);
-            float env = Math.Min(1f, t / 0.03f) * (1f - (t / length)) * (0.8f + (0.2f * MathF.Sin(Tau * 23f * t)));
-            s[i] = (a - b) * env;
-        }
-
-        return ToClip("slide", s, 0.7f);
+            var noise = new RandomSource(31337);
+            float a = 0f, b = 0f;
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = (float)i / SampleRate;
+                float n = noise.FloatExclusive(-1f, 1f);
+                a += 0.35f * (n - a);
+                b += 0.04f * (n - b);
+                float env = Math.Min(1f, t / 0.03f) * (1f - (t / length)) * (0.8f + (0.2f * MathF.Sin(Tau * 23f * t)));
+                s[i] = (a - b) * env;
+            }
+        });
     }
 
     /// <summary>The ball ringing off the goal frame (1.1 s).</summary>
     public static SoundClip PostClang()
     {
-        var s = Buffer(1.1f);
-        ReadOnlySpan<float> partials = [523f, 1387f, 2213f, 3089f, 4170f];
-        ReadOnlySpan<float> decays = [3.2f, 4.5f, 6f, 8f, 11f];
-        ReadOnlySpan<float> gains = [1f, 0.7f, 0.5f, 0.35f, 0.2f];
-        var noise = new RandomSource(555);
-        for (int i = 0; i < s.Length; i++)
+        return Deferred("post clang", 1.1f, 0.8f, s =>
         {
-            float t = (float)i / SampleRate;
-            float sum = noise.FloatExclusive(-1f, 1f) * MathF.Exp(-t * 400f) * 0.8f;
-            for (int p = 0; p < partials.Length; p++)
+            ReadOnlySpan<float> partials = [523f, 1387f, 2213f, 3089f, 4170f];
+            ReadOnlySpan<float> decays = [3.2f, 4.5f, 6f, 8f, 11f];
+            ReadOnlySpan<float> gains = [1f, 0.7f, 0.5f, 0.35f, 0.2f];
+            var noise = new RandomSource(555);
+            for (int i = 0; i < s.Length; i++)
             {
-                sum += gains[p] * MathF.Sin(Tau * partials[p] * t) * MathF.Exp(-t * decays[p]);
+                float t = (float)i / SampleRate;
+                float sum = noise.FloatExclusive(-1f, 1f) * MathF.Exp(-t * 400f) * 0.8f;
+                for (int p = 0; p < partials.Length; p++)
+                {
+                    sum += gains[p] * MathF.Sin(Tau * partials[p] * t) * MathF.Exp(-t * decays[p]);
+                }
+
+                s[i] = sum;
             }
-
-            s[i] = sum;
-        }
-
-        return ToClip("post clang", s, 0.8f);
+        });
     }
 
     /// <summary>A short tick for buttons (0.05 s).</summary>
     public static SoundClip UiClick()
     {
-        var s = Buffer(0.05f);
-        for (int i = 0; i < s.Length; i++)
+        return Deferred("ui click", 0.05f, 0.6f, s =>
         {
-            float t = (float)i / SampleRate;
-            s[i] = (MathF.Sin(Tau * 1800f * t) + (0.4f * MathF.Sin(Tau * 3600f * t))) * MathF.Exp(-t * 90f);
-        }
-
-        return ToClip("ui click", s, 0.6f);
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = (float)i / SampleRate;
+                s[i] = (MathF.Sin(Tau * 1800f * t) + (0.4f * MathF.Sin(Tau * 3600f * t))) * MathF.Exp(-t * 90f);
+            }
+        });
     }
 
     private static void Whistle(float[] s, float start, float duration, float pitch)

@@ -95,6 +95,14 @@ public sealed class LifecycleTests
             w => w.CreateObject("a").AddComponent<Probe>(),
             w => w.Destroy(w.Find("a")!.GetComponent<Probe>()),
             "a.wake a.enable a.first | a.disable a.destroy"),
+        ["a component enabled by another's first frame starts on the next frame"] = (
+            w =>
+            {
+                w.CreateObject("b").AddComponent<Probe>().Enabled = false;
+                w.CreateObject("a").AddComponent<EnablesOnFirstFrame>().Target = "b";
+            },
+            _ => { },
+            "b.wake b.enable | b.first"),
         ["a component added to a live object wakes at once and starts on the next frame"] = (
             w => w.CreateObject("a"),
             w => w.Find("a")!.AddComponent<Probe>(),
@@ -191,6 +199,13 @@ public sealed class LifecycleTests
         t.Load(w => w.Find("kept")!.AddComponent<Probe>());
 
         Assert.Equal(["kept.wake", "kept.enable"], t.Journal.Take());
+    }
+
+    private sealed class EnablesOnFirstFrame : Component
+    {
+        public string Target { get; set; } = string.Empty;
+
+        protected internal override void OnFirstFrame() => World.Find(Target)!.GetComponent<Probe>()!.Enabled = true;
     }
 
     private sealed class ChildCounter : Component

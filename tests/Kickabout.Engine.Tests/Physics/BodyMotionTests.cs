@@ -238,4 +238,44 @@ public sealed class BodyMotionTests
         Assert.True(best > 0.999f, $"tilted: best axis {best}");
         Assert.True(body.Velocity.Length() < 0.02f && body.AngularVelocity.Length() < 0.05f, $"still moving {body.Velocity} {body.AngularVelocity}");
     }
+
+    [Fact]
+    public void An_upright_body_turned_every_step_while_pushed_into_a_wall_faces_each_turn_and_stays_out()
+    {
+        // Upright players turn on every step while they press against the boards and each other; the
+        // turn must land exactly and must not loosen the contact that holds them out of the wall.
+        using var s = new PhysicsScene();
+        s.StaticBox("wall", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 10f));
+        var o = s.World.CreateObject("player");
+        o.Transform.Position = new Vector3(0f, 1f, 0f);
+        o.AddComponent<BoxShape>().Size = new Vector3(0.6f, 1.8f, 0.4f);
+        var body = o.AddComponent<PhysicsBody>();
+        body.Mass = 70f;
+        body.UseGravity = false;
+        body.Constraints = RotationLock.X | RotationLock.Z;
+        for (int i = 0; i < 150; i++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.1f);
+            body.MoveRotation(turn);
+            body.AngularVelocity = Vector3.Zero;
+            body.AddForce(new Vector3(30f, 0f, 0f), ForceMode.Acceleration);
+            s.Step();
+            if (i < 10)
+            {
+                // Not yet at the wall: nothing else turns it.
+                Assert.True(MathF.Abs(Quaternion.Dot(body.Rotation, turn)) > 0.9999f, $"step {i}: {body.Rotation} is not {turn}");
+            }
+            else
+            {
+                Assert.True(MathF.Abs(body.Rotation.X) < 1e-4f && MathF.Abs(body.Rotation.Z) < 1e-4f, $"step {i}: tipped over to {body.Rotation}");
+            }
+
+            // The wall's face is at x = 1.5. A box spinning this fast swings a corner into the wall each
+            // step and the contact pushes it back out: it sinks 0.14 at most, turned either way.
+            const float slop = 0.25f;
+            float reach = MathF.Abs(Vector3.Transform(new Vector3(0.3f, 0f, 0f), body.Rotation).X)
+                + MathF.Abs(Vector3.Transform(new Vector3(0f, 0f, 0.2f), body.Rotation).X);
+            Assert.True(body.Position.X + reach < 1.5f + slop, $"step {i}: {body.Position.X + reach - 1.5f:0.000} into the wall");
+        }
+    }
 }

@@ -67,6 +67,20 @@ public sealed class CupOfferTests
         Assert.Equal(file == "saved", File.Exists(f.SavePath));
     }
 
+    [Theory]
+    [InlineData(GameModeScript.GameMode.Quick, GameModeScript.GameMode.Practice)]
+    [InlineData(GameModeScript.GameMode.Multiplayer, GameModeScript.GameMode.Multiplayer)]
+    public void The_practice_level_turns_a_match_into_practice_but_not_an_online_match(GameModeScript.GameMode chosen, GameModeScript.GameMode played)
+    {
+        using var f = new CupFixture();
+        Data.Instance.difficulty = 0;
+        GameHelper.SetGameMode(chosen);
+        f.World.FindComponent<GameModeScript>()!.LoadSceneNoPractice(GameScenes.Select);
+
+        Assert.Equal(played, GameHelper.GetGameMode());
+        Assert.Equal(GameScenes.Select, f.Step());
+    }
+
     private static PopupManager AskForCup(CupFixture f, GameModeScript.GameMode mode = GameModeScript.GameMode.Tournament)
     {
         Data.Instance.difficulty = 2;

@@ -1,0 +1,37 @@
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Hosting;
+using Kickabout.Engine.Networking;
+
+namespace Kickabout.Bench.Online;
+
+/// <summary>A headless client world with the online client, for the online figures.</summary>
+internal sealed class BenchClient : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kickabout-bench-").FullName;
+
+    public BenchClient(int port, string nickname)
+    {
+        Session = new OnlineSession(new OnlineSessionOptions { Port = port }) { Nickname = nickname };
+        World = new World(new WorldOptions { DataFolderPath = folder, Network = Session });
+        Host = new HeadlessHost(World);
+        MatchMirror.Register(World);
+    }
+
+    public OnlineSession Session { get; }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

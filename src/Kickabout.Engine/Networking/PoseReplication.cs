@@ -1,0 +1,241 @@
+using System.Numerics;
+using Kickabout.Engine.Animation;
+using Kickabout.Engine.Core;
+using Kickabout.Engine.Maths;
+using Kickabout.Engine.Physics;
+
+namespace Kickabout.Engine.Networking;
+
+/// <summary>
+/// The layer's standard pose replication: the owner of the object's network view sends its
+/// position, rotation and the named animation parameters; the other peers show the pose a little
+/// in the past, interpolated between the two snapshots around that moment, so a figure moves
+/// smoothly at 20 messages a second even when some are lost. On those peers the object's body is
+/// made kinematic: the owner's pose is the truth. Put it after the components that drive the
+/// animation, so the received parameters win.
+/// </summary>
+public sealed class PoseReplication : Component, IReplicated
+{
+    private const int Capacity = 16;
+    private const double MaxOffsetStep = 0.01;
+
+    private readonly Snapshot[] snapshots = new Snapshot[Capacity];
+    private int newest = -1;
+    private int stored;
+    private double clockOffset;
+    private bool offsetKnown;
+    private NetworkView? view;
+    private AnimationController? animator;
+    private PhysicsBody? body;
+    private bool bodyWasKinematic;
+    private bool madeKinematic;
+
+    /// <summary>Float animation parameters sent with the pose, in order.</summary>
+    public string[] floatParameters = [];
+
+    /// <summary>Bool animation parameters sent with the pose, in order.</summary>
+    public string[] boolParameters = [];
+
+    /// <summary>How far in the past the other peers show the pose (two messages at 20 Hz, so one may be lost).</summary>
+    public float interpolationDelay = 0.1f;
+
+    /// <summary>How long past the newest snapshot the figure carries on at its last speed.</summary>
+    public float maxExtrapolation = 0.15f;
+
+    /// <summary>Snapshots received and kept.</summary>
+    public int SnapshotCount => stored;
+
+    /// <inheritdoc/>
+    public void Replicate(ReplicationStream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (stream.IsWriting)
+        {
+            stream.Send(Transform.Position);
+            stream.Send(Transform.Rotation);
+            foreach (var p in floatParameters)
+            {
+                stream.Send(animator?.GetFloat(p) ?? 0f);
+            }
+
+            foreach (var p in boolParameters)
+            {
+                stream.Send(animator?.GetBool(p) ?? false);
+            }
+
+            return;
+        }
+
+        if (!stream.TryReceive(out Vector3 position) || !stream.TryReceive(out Quaternion rotation))
+        {
+            return;
+        }
+
+        var s = new Snapshot(stream.SentAt, position, rotation, new float[floatParameters.Length], new bool[boolParameters.Length]);
+        for (int i = 0; i < floatParameters.Length; i++)
+        {
+            if (!stream.TryReceive(out s.Floats[i]))
+            {
+                return;
+            }
+        }
+
+        for (int i = 0; i < boolParameters.Length; i++)
+        {
+            if (!stream.TryReceive(out s.Bools[i]))
+            {
+                return;
+            }
+        }
+
+        Add(s, stream.ReceivedAt - stream.SentAt);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnWake()
+    {
+        view = GetComponent<NetworkView>();
+        view?.Observe(this);
+        animator = GetComponent<AnimationController>() ?? GetComponentInChildren<AnimationController>();
+        body = GetComponent<PhysicsBody>();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrame()
+    {
+        if (view is null || World.Network.IsOffline || view.IsMine)
+        {
+            RestoreBody();
+            return;
+        }
+
+        if (stored == 0)
+        {
+            return;
+        }
+
+        if (body is not null && !madeKinematic)
+        {
+            bodyWasKinematic = body.IsKinematic;
+            body.IsKinematic = true;
+            madeKinematic = true;
+        }
+
+        Apply(World.Time.RealSeconds - clockOffset - interpolationDelay);
+    }
+
+    private void Add(Snapshot s, double offsetSample)
+    {
+        // The smallest delay seen is the link's own; a later, slower packet is jitter the
+        // interpolation delay absorbs. A faster packet moves the estimate by at most 10 ms (the
+        // shown time then runs a little fast for a moment instead of jumping); it creeps up slowly
+        // so clock drift is followed.
+        if (!offsetKnown)
+        {
+            clockOffset = offsetSample;
+            offsetKnown = true;
+        }
+        else if (offsetSample < clockOffset)
+        {
+            clockOffset -= Math.Min(clockOffset - offsetSample, MaxOffsetStep);
+        }
+        else
+        {
+            clockOffset += (offsetSample - clockOffset) * 0.01;
+        }
+
+        if (stored > 0 && s.Time <= snapshots[newest].Time)
+        {
+            return;
+        }
+
+        newest = (newest + 1) % Capacity;
+        snapshots[newest] = s;
+        stored = Math.Min(stored + 1, Capacity);
+    }
+
+    private void Apply(double renderTime)
+    {
+        // Newest first: find the last snapshot at or before the render time.
+        int later = newest;
+        for (int k = 0; k < stored; k++)
+        {
+            int i = ((newest - k) % Capacity + Capacity) % Capacity;
+            var s = snapshots[i];
+            if (s.Time <= renderTime)
+            {
+                if (k == 0)
+                {
+                    Extrapolate(s, renderTime);
+                    return;
+                }
+
+                var next = snapshots[later];
+                float t = (float)((renderTime - s.Time) / Math.Max(1e-6, next.Time - s.Time));
+                Show(s, next, Math.Clamp(t, 0f, 1f));
+                return;
+            }
+
+            later = i;
+        }
+
+        // Everything kept is newer than the render time: show the oldest.
+        var oldest = snapshots[later];
+        Show(oldest, oldest, 0f);
+    }
+
+    // Past the newest snapshot (the next ones were lost or are late): carry on at the last known
+    // speed for a short while, so the figure does not stop and then jump when the next one comes.
+    private void Extrapolate(Snapshot last, double renderTime)
+    {
+        if (stored < 2)
+        {
+            Show(last, last, 0f);
+            return;
+        }
+
+        var before = snapshots[((newest - 1) % Capacity + Capacity) % Capacity];
+        double span = last.Time - before.Time;
+        if (span <= 1e-6)
+        {
+            Show(last, last, 0f);
+            return;
+        }
+
+        float ahead = (float)(Math.Min(renderTime - last.Time, maxExtrapolation) / span);
+        Show(last, last, 0f);
+        Transform.Position = last.Position + ((last.Position - before.Position) * ahead);
+    }
+
+    private void Show(Snapshot a, Snapshot b, float t)
+    {
+        Transform.Position = Vector3.Lerp(a.Position, b.Position, t);
+        Transform.Rotation = Quaternion.Slerp(a.Rotation, b.Rotation, t);
+        if (animator is null)
+        {
+            return;
+        }
+
+        var near = t < 0.5f ? a : b;
+        for (int i = 0; i < floatParameters.Length; i++)
+        {
+            animator.SetFloat(floatParameters[i], MathX.Lerp(a.Floats[i], b.Floats[i], t));
+        }
+
+        for (int i = 0; i < boolParameters.Length; i++)
+        {
+            animator.SetBool(boolParameters[i], near.Bools[i]);
+        }
+    }
+
+    private void RestoreBody()
+    {
+        if (madeKinematic && body is not null)
+        {
+            body.IsKinematic = bodyWasKinematic;
+            madeKinematic = false;
+        }
+    }
+
+    private readonly record struct Snapshot(double Time, Vector3 Position, Quaternion Rotation, float[] Floats, bool[] Bools);
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kickabout.Engine.Networking.Wire;
+
+namespace Kickabout.Engine.Tests.Networking;
+
+public sealed class WireFormatTests
+{
+    public static TheoryData<object> Values => new()
+    {
+        0, -1, int.MaxValue, int.MinValue, 1.5f, true, false, "GoalLeft", "Ünïcødé ⚽", new byte[] { 1, 2, 3 },
+        new Vector3(1f, -2.5f, 3f), 2.25, long.MinValue,
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Every_value_type_reads_back_as_written(object value)
+    {
+        var w = new WireWriter();
+        WireValues.WriteList(w, [value]);
+        var r = new WireReader(w.Written);
+        var back = WireValues.ReadList(ref r, 8);
+        r.ExpectEnd();
+        Assert.Equal(value, Assert.Single(back));
+    }
+
+    [Fact]
+    public void A_rotation_travels_in_seven_bytes_and_comes_back_the_same_rotation()
+    {
+        var q = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(2.1f, -0.4f, 0.3f));
+        var w = new WireWriter();
+        w.WriteRotation(q);
+        Assert.Equal(7, w.Length);
+        var r = new WireReader(w.Written);
+        var back = r.ReadRotation();
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.99999f, $"{q} came back as {back}");
+    }
+
+    public static TheoryData<string, byte[]> Faults => new()
+    {
+        { "NaN", [2, 0, 0, 0xC0, 0x7F] },
+        { "infinity", [2, 0, 0, 0x80, 0x7F] },
+        { "truncated float", [2, 0, 0] },
+        { "unknown tag", [42] },
+        { "bool of 2", [3, 2] },
+        { "string longer than the limit", [4, 0x81, 0x02] },
+        { "string past the end", [4, 5, (byte)'a'] },
+        { "invalid UTF-8", [4, 2, 0xC3, 0x28] },
+        { "byte array over the limit", [5, 0x81, 0x08] },
+        { "variable integer of six groups", [1, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01] },
+        { "rotation naming a fifth component", [7, 4, 0, 0, 0, 0, 0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_malformed_value_is_a_format_fault_never_a_value(string what, byte[] bytes)
+    {
+        Assert.Throws<WireFormatException>(() =>
+        {
+            var r = new WireReader(bytes);
+            WireValues.Read(ref r);
+        });
+        Assert.NotNull(what);
+    }
+
+    [Theory]
+    [InlineData("Room42", true)]
+    [InlineData("Cup final-2.b", true)]
+    [InlineData("Ünïcødé", true)]
+    [InlineData("", false)]
+    [InlineData(" padded", false)]
+    [InlineData("../etc", false)]
+    [InlineData("a\nb", false)]
+    [InlineData("Thirtythree_characters_is_so_long", false)]
+    [InlineData("Thirtytwo_characters_is_the_most", true)]
+    public void Names_are_letters_digits_spaces_and_a_few_marks_up_to_32(string name, bool accepted)
+    {
+        Assert.Equal(accepted, WireLimits.IsValidName(name));
+    }
+}
