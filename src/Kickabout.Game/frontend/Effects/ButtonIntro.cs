@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Networking;
 using Kickabout.Engine.Ui;
 
 namespace Kickabout.Game.Frontend;
@@ -22,7 +23,7 @@ public sealed class ButtonIntro : Component
     public bool usedOnNetwork;
     public bool onWait;
 
-    protected override void OnWake() => World.Network.Events.JoinedLobby += OnJoinedLobby;
+    private INetworkSession? listenedTo;
 
     protected override void OnFirstFrame()
     {
@@ -38,10 +39,21 @@ public sealed class ButtonIntro : Component
         done = false;
         delayTime = Time.GameSeconds + delay;
         onWait = usedOnNetwork && !World.Network.IsConnected;
+
+        // The session of now: a screen that goes online on its first frame (the lobby) has swapped
+        // the offline one for it by then.
+        listenedTo = World.Network;
+        listenedTo.Events.JoinedLobby += OnJoinedLobby;
     }
 
     protected override void OnFrame()
     {
+        // A session swapped again later still gets its lobby seen.
+        if (onWait && World.Network.InLobby)
+        {
+            onWait = false;
+        }
+
         if (done || onWait || rt is null || Time.GameSeconds < delayTime)
         {
             return;
@@ -61,7 +73,13 @@ public sealed class ButtonIntro : Component
         }
     }
 
-    protected override void OnDestroyed() => World.Network.Events.JoinedLobby -= OnJoinedLobby;
+    protected override void OnDestroyed()
+    {
+        if (listenedTo is not null)
+        {
+            listenedTo.Events.JoinedLobby -= OnJoinedLobby;
+        }
+    }
 
     private Vector2 Start => startingPosition?.AnchoredPosition ?? targetPosition;
 
