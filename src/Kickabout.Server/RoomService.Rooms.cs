@@ -23,6 +23,10 @@ public sealed partial class RoomService
                 {
                     SendFailure(peer, kind, "A room of that name exists.");
                 }
+                else if (Directory is not null)
+                {
+                    Directory.Claim(peer.Id, kind, name, options);
+                }
                 else
                 {
                     Enter(peer, CreateRoom(name, options), created: true);
@@ -35,7 +39,11 @@ public sealed partial class RoomService
             {
                 var name = r.ReadName();
                 r.ExpectEnd();
-                if (CanJoin(peer, kind, rooms.GetValueOrDefault(name)) is { } room)
+                if (Directory is not null && peer.Room is null && !rooms.ContainsKey(name))
+                {
+                    Directory.Locate(peer.Id, kind, name, peer.Nickname);
+                }
+                else if (CanJoin(peer, kind, rooms.GetValueOrDefault(name)) is { } room)
                 {
                     Enter(peer, room, created: false);
                 }
@@ -59,6 +67,10 @@ public sealed partial class RoomService
                 {
                     SendFailure(peer, kind, "Already in a room.");
                 }
+                else if (found is null && Directory is not null)
+                {
+                    Directory.Locate(peer.Id, kind, null, peer.Nickname);
+                }
                 else if (found is null)
                 {
                     SendFailure(peer, kind, "No open room.");
@@ -81,6 +93,10 @@ public sealed partial class RoomService
                     if (peer.Room is not null)
                     {
                         SendFailure(peer, kind, "Already in a room.");
+                    }
+                    else if (Directory is not null)
+                    {
+                        Directory.Claim(peer.Id, kind, name, options);
                     }
                     else
                     {
@@ -123,6 +139,7 @@ public sealed partial class RoomService
                 room.Open = open;
                 room.Visible = visible;
                 roomListDirty = true;
+                NotifyDirectory(room);
                 log($"Room '{room.Name}' is now {(open ? "open" : "closed")} and {(visible ? "listed" : "hidden")}");
                 writer.Reset().WriteKind(MessageKind.RoomFlags);
                 writer.WriteBool(open);
@@ -173,6 +190,7 @@ public sealed partial class RoomService
         }
 
         log($"Peer {peer.Id} ({peer.Nickname}) entered room '{room.Name}' as {peer.Number} ({room.Peers.Count}/{room.MaxPlayers})");
+        NotifyDirectory(room);
 
         // The others hear of the newcomer first, then the newcomer gets the room and its buffer.
         writer.Reset().WriteKind(MessageKind.PeerEntered);
@@ -232,9 +250,12 @@ public sealed partial class RoomService
         {
             rooms.Remove(room.Name);
             log($"Room '{room.Name}' closed");
+            NotifyDirectory(room);
         }
         else
         {
+            NotifyDirectory(room);
+
             // Views the leaver owned fall to the master; the master role goes first, so the
             // remaining peer is the master by the time it hears that the other left.
             var master = room.Master!;

@@ -41,13 +41,21 @@ public sealed partial class RoomService
     /// <summary>
     /// Checks a connection's greeting: null to accept, or the reason shown to the refused client.
     /// </summary>
-    public string? CheckGreeting(ReadOnlySpan<byte> greeting, out string nickname)
+    public string? CheckGreeting(ReadOnlySpan<byte> greeting, out string nickname) => CheckGreeting(greeting, out nickname, out _);
+
+    /// <summary>
+    /// Checks a greeting that may carry a join ticket (clustered nodes only): null to accept, with
+    /// the room the ticket names (null without one), or the reason shown to the refused client.
+    /// </summary>
+    public string? CheckGreeting(ReadOnlySpan<byte> greeting, out string nickname, out string? ticketRoom)
     {
         nickname = string.Empty;
+        ticketRoom = null;
         string version;
+        byte[]? ticket;
         try
         {
-            (version, nickname) = RoomWire.ReadGreeting(greeting);
+            (version, nickname) = RoomWire.ReadGreeting(greeting, out ticket);
         }
         catch (WireFormatException)
         {
@@ -73,16 +81,37 @@ public sealed partial class RoomService
             return "The nickname is too long or holds characters we do not accept.";
         }
 
+        if (ticket is not null)
+        {
+            string room = string.Empty;
+            var refusal = Directory is null ? "This service takes no join tickets." : Directory.CheckTicket(ticket, nickname, out room);
+            if (refusal is not null)
+            {
+                Counters.ConnectionsRefused++;
+                return refusal;
+            }
+
+            ticketRoom = room;
+        }
+
         return null;
     }
 
     /// <summary>A peer whose greeting was accepted is connected.</summary>
-    public void PeerConnected(int peerId, string nickname)
+    public void PeerConnected(int peerId, string nickname) => PeerConnected(peerId, nickname, null);
+
+    /// <summary>A peer is connected; one that showed a join ticket enters the ticket's room at once.</summary>
+    public void PeerConnected(int peerId, string nickname, string? ticketRoom)
     {
-        peers[peerId] = new ServicePeer(peerId, nickname);
+        var peer = new ServicePeer(peerId, nickname);
+        peers[peerId] = peer;
         writer.Reset().WriteKind(MessageKind.Welcome);
         writer.WriteVarInt(peerId);
         Send(peerId, true);
+        if (ticketRoom is not null)
+        {
+            EnterTicketRoom(peer, ticketRoom);
+        }
     }
 
     /// <summary>A peer's connection closed or timed out: it leaves its room.</summary>
@@ -202,6 +231,11 @@ public sealed partial class RoomService
 
     private void WriteRoomList()
     {
+        if (WriteClusterRoomList())
+        {
+            return;
+        }
+
         writer.Reset().WriteKind(MessageKind.RoomList);
         var listed = new List<ServiceRoom>(Math.Min(rooms.Count, WireLimits.MaxListedRooms));
         foreach (var room in rooms.Values)

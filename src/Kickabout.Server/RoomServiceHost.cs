@@ -16,6 +16,8 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
     private readonly LiteNetManager net;
     private readonly Dictionary<int, LiteNetPeer> connected = [];
     private readonly Dictionary<int, string> greetedNicknames = [];
+    private readonly Dictionary<int, string> ticketRooms = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action<RoomService>> posted = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly CancellationTokenSource stop = new();
     private readonly Action<string> log;
@@ -84,6 +86,9 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
         }
     }
 
+    /// <summary>Runs <paramref name="work"/> on the service's thread (answers from the cluster's directory).</summary>
+    public void Post(Action<RoomService> work) => posted.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
+
     void IServiceTransport.Send(int peerId, ReadOnlySpan<byte> message, bool reliable)
     {
         if (connected.TryGetValue(peerId, out var peer))
@@ -114,6 +119,11 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
             try
             {
                 net.PollEvents();
+                while (posted.TryDequeue(out var work))
+                {
+                    work(Service);
+                }
+
                 Service.Tick(clock.ElapsedMilliseconds);
 
                 // Relayed calls leave now, not at LiteNetLib's next tick.
@@ -136,10 +146,16 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
 
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
-        var reason = Service.CheckGreeting(request.Data.GetRemainingBytesSpan(), out var nickname);
+        var reason = Service.CheckGreeting(request.Data.GetRemainingBytesSpan(), out var nickname, out var ticketRoom);
         if (reason is null)
         {
-            greetedNicknames[request.Accept().Id] = nickname;
+            int id = request.Accept().Id;
+            greetedNicknames[id] = nickname;
+            if (ticketRoom is not null)
+            {
+                ticketRooms[id] = ticketRoom;
+            }
+
             return;
         }
 
@@ -153,13 +169,15 @@ public sealed class RoomServiceHost : IDisposable, IServiceTransport
     {
         connected[peer.Id] = peer;
         greetedNicknames.Remove(peer.Id, out var nickname);
-        Service.PeerConnected(peer.Id, nickname ?? string.Empty);
+        ticketRooms.Remove(peer.Id, out var ticketRoom);
+        Service.PeerConnected(peer.Id, nickname ?? string.Empty, ticketRoom);
     }
 
     private void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
         connected.Remove(peer.Id);
         greetedNicknames.Remove(peer.Id);
+        ticketRooms.Remove(peer.Id);
         Service.PeerDisconnected(peer.Id);
     }
 

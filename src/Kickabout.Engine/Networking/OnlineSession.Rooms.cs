@@ -137,6 +137,13 @@ public sealed partial class OnlineSession
             case MessageKind.LobbyJoined:
                 r.ExpectEnd();
                 InLobby = true;
+                if (suppressLobbyJoined)
+                {
+                    // Back in the lobby after a redirect that failed: game code never left it.
+                    suppressLobbyJoined = false;
+                    break;
+                }
+
                 Events.RaiseJoinedLobby();
                 break;
             case MessageKind.RoomList:
@@ -160,6 +167,7 @@ public sealed partial class OnlineSession
                 var reason = r.ReadString();
                 r.ExpectEnd();
                 RaiseFailure(operation, reason);
+                RedirectSettled(joined: false);
                 break;
             }
 
@@ -270,6 +278,7 @@ public sealed partial class OnlineSession
         InLobby = false;
         room = new RoomInfo { Name = name, MaxPeers = max, IsOpen = open, IsVisible = visible, PeerCount = peers.Count, Properties = props };
         world?.Log.Info($"Joined room '{name}' as peer {me} of {peers.Count}");
+        RedirectSettled(joined: true);
         if (created)
         {
             Events.RaiseCreatedRoom();

@@ -23,6 +23,8 @@ public sealed partial class OnlineSession : INetworkSession
     private IDisposable? embedded;
     private string nickname = string.Empty;
     private bool welcomed;
+    private bool suppressLobbyJoined;
+    private string gameVersion = WireLimits.GameVersion;
 
     /// <summary>Creates the client; <see cref="Connect"/> opens the connection.</summary>
     public OnlineSession(OnlineSessionOptions? options = null)
@@ -103,6 +105,8 @@ public sealed partial class OnlineSession : INetworkSession
             return;
         }
 
+        this.gameVersion = gameVersion;
+
         if (!IPAddress.TryParse(options.Address, out var address))
         {
             try
@@ -155,6 +159,7 @@ public sealed partial class OnlineSession : INetworkSession
             net.DisconnectPeer(server);
         }
 
+        CancelRedirect();
         ResetConnectionState();
     }
 
@@ -181,7 +186,7 @@ public sealed partial class OnlineSession : INetworkSession
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (peer != server)
+        if (peer != server && redirect?.Target != peer)
         {
             return;
         }
@@ -200,7 +205,13 @@ public sealed partial class OnlineSession : INetworkSession
             }
         }
 
+        if (RedirectTargetLost(peer, cause))
+        {
+            return;
+        }
+
         bool wasConnected = welcomed;
+        CancelRedirect();
         ResetConnectionState();
         if (wasConnected)
         {
@@ -227,12 +238,12 @@ public sealed partial class OnlineSession : INetworkSession
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        if (peer != server)
+        var message = reader.GetRemainingBytesSpan();
+        if (peer != server && !AdoptedRedirectTarget(peer, message))
         {
             return;
         }
 
-        var message = reader.GetRemainingBytesSpan();
         if (message.Length == 0)
         {
             return;
@@ -256,7 +267,14 @@ public sealed partial class OnlineSession : INetworkSession
             case MessageKind.Welcome:
                 _ = r.ReadVarInt();
                 welcomed = true;
-                Events.RaiseConnected();
+                if (!WelcomedDuringRedirect())
+                {
+                    Events.RaiseConnected();
+                }
+
+                break;
+            case MessageKind.Redirect:
+                HandleRedirect(ref r);
                 break;
             case MessageKind.Pong:
                 OnPong(r.Rest);

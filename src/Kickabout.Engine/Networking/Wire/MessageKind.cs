@@ -90,4 +90,10 @@ public enum MessageKind : byte
 
     /// <summary>Service: the answer to a ping (the same stamp).</summary>
     Pong = 78,
+
+    /// <summary>
+    /// Service (clustered): the room is on another node; reconnect there with the ticket (operation,
+    /// host, port, ticket). The online client does this itself; game code never sees it.
+    /// </summary>
+    Redirect = 79,
 }

@@ -19,17 +19,31 @@ public static class RoomWire
     public static ReadOnlySpan<byte> DiscoveryAnswer => "KBHERE1"u8;
 
     /// <summary>Writes the greeting sent with the connection request.</summary>
-    public static void WriteGreeting(WireWriter w, string gameVersion, string nickname)
+    public static void WriteGreeting(WireWriter w, string gameVersion, string nickname) => WriteGreeting(w, gameVersion, nickname, default);
+
+    /// <summary>Writes a greeting carrying a join ticket from a clustered service's redirect (none when empty).</summary>
+    public static void WriteGreeting(WireWriter w, string gameVersion, string nickname, ReadOnlySpan<byte> ticket)
     {
         ArgumentNullException.ThrowIfNull(w);
         w.WriteByte((byte)(GreetingMagic >> 8));
         w.WriteByte((byte)(GreetingMagic & 0xFF));
         w.WriteString(gameVersion);
         w.WriteString(nickname);
+        if (!ticket.IsEmpty)
+        {
+            w.WriteBytes(ticket);
+        }
     }
 
     /// <summary>Reads a greeting; throws when it is not one.</summary>
     public static (string Version, string Nickname) ReadGreeting(ReadOnlySpan<byte> data)
+    {
+        var greeting = ReadGreeting(data, out var ticket);
+        return ticket is null ? greeting : throw new WireFormatException("A join ticket where none is taken.");
+    }
+
+    /// <summary>Reads a greeting that may carry a join ticket (null when it carries none); throws when it is not a greeting.</summary>
+    public static (string Version, string Nickname) ReadGreeting(ReadOnlySpan<byte> data, out byte[]? ticket)
     {
         var r = new WireReader(data);
         if (r.ReadByte() != (GreetingMagic >> 8) || r.ReadByte() != (GreetingMagic & 0xFF))
@@ -39,9 +53,13 @@ public static class RoomWire
 
         var version = r.ReadString(16);
         var nickname = r.ReadString(WireLimits.MaxNameLength * 4);
+        ticket = r.Remaining > 0 ? r.ReadBytes(MaxTicketLength) : null;
         r.ExpectEnd();
         return (version, nickname);
     }
+
+    /// <summary>Longest join ticket a greeting may carry.</summary>
+    public const int MaxTicketLength = 512;
 
     /// <summary>Writes room options.</summary>
     public static void WriteOptions(WireWriter w, RoomOptions options)
