@@ -40,6 +40,7 @@ internal static class Program
         using var world = new World(new WorldOptions
         {
             OnlineSession = () => OnlinePlay.CreateSession(made!),
+            SecondLocalPeer = OnlinePlay.CreateSecondPeer,
             Seed = options.Seed,
             DataFolderPath = options.DataFolder,
             // Information lines (a change of holder, a pass...) come several a second in a match; written

@@ -69,6 +69,8 @@ internal sealed class DesktopHost : IDisposable
         FrameStats? stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
         HostBreakdown? parts = stats is not null ? new HostBreakdown(options.BenchFrames) : null;
         long benchFrame = 0;
+        long sentAtBegin = 0;
+        string benchScene = sceneName;
         var clock = Stopwatch.StartNew();
         long frameStart = clock.ElapsedTicks;
         while (!Raylib.WindowShouldClose())
@@ -135,6 +137,16 @@ internal sealed class DesktopHost : IDisposable
 
             if (stats is not null)
             {
+                // The warm-up and the measure start again in each scene a script walks into, so
+                // that a match reached through the menus is measured as a match.
+                if (world.CurrentSceneName != benchScene)
+                {
+                    benchScene = world.CurrentSceneName;
+                    benchFrame = 0;
+                    stats = new FrameStats(options.BenchFrames);
+                    parts = new HostBreakdown(options.BenchFrames);
+                }
+
                 benchFrame++;
                 if (benchFrame <= BenchWarmUpFrames)
                 {
@@ -145,6 +157,7 @@ internal sealed class DesktopHost : IDisposable
                 {
                     stats.Begin();
                     parts!.Begin();
+                    sentAtBegin = BytesSent();
                 }
                 else if (benchFrame > BenchWarmUpFrames)
                 {
@@ -153,9 +166,15 @@ internal sealed class DesktopHost : IDisposable
                     parts.Discard();
                     if (stats.Full)
                     {
-                        Console.Write(stats.Report(sceneName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
+                        Console.Write(stats.Report(benchScene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Vsync));
                         Console.Write(parts.Report());
                         Console.Write(startup.Report());
+                        if (!world.Network.IsOffline)
+                        {
+                            int peers = 1 + world.Companions.Count;
+                            Console.Write($"network: {(BytesSent() - sentAtBegin) / (double)options.BenchFrames:0} bytes sent a frame by the {peers} peer(s) of this window (UDP payload and LiteNetLib headers)\n");
+                        }
+
                         break;
                     }
                 }
@@ -218,6 +237,21 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.Vsync ? Math.Max(1, world.App.TargetFrameRate) : 0);
     }
 
+    // What this window's online sessions (its own and a second local player's) have sent.
+    private long BytesSent()
+    {
+        long sent = world.Network is Engine.Networking.OnlineSession own ? own.Traffic.BytesSent : 0;
+        foreach (var c in world.Companions)
+        {
+            if (c.Network is Engine.Networking.OnlineSession other)
+            {
+                sent += other.Traffic.BytesSent;
+            }
+        }
+
+        return sent;
+    }
+
     private bool IsLastFrame() =>
         (options.Frames > 0 && FramesRun + 1 >= options.Frames)
         || world.App.QuitRequested
@@ -228,6 +262,14 @@ internal sealed class DesktopHost : IDisposable
         if (script is null)
         {
             realInput.Sample(world.Input);
+
+            // A second player at this computer plays on the second pad.
+            var companions = world.Companions;
+            for (int i = 0; i < companions.Count; i++)
+            {
+                RaylibInput.SamplePad(companions[i].Input, i + 1);
+            }
+
             return;
         }
 

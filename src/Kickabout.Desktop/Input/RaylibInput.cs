@@ -68,18 +68,25 @@ internal sealed class RaylibInput
 
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
 
-        bool pad = Raylib.IsGamepadAvailable(PadIndex);
+        SamplePad(input, PadIndex);
+    }
+
+    /// <summary>Fills the pad state of <paramref name="input"/> from gamepad <paramref name="index"/> (the second player's world gets pad 1).</summary>
+    public static void SamplePad(InputState input, int index)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        bool pad = Raylib.IsGamepadAvailable(index);
         input.GamepadConnected = pad;
         if (pad)
         {
             // Raylib's stick y grows downwards; ours grows upwards.
             var stick = new Vector2(
-                Raylib.GetGamepadAxisMovement(PadIndex, GamepadAxis.LeftX),
-                -Raylib.GetGamepadAxisMovement(PadIndex, GamepadAxis.LeftY));
+                Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftY));
             input.GamepadLeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
             foreach (var (ours, theirs) in PadMap)
             {
-                input.SetButton(ours, Raylib.IsGamepadButtonDown(PadIndex, theirs));
+                input.SetButton(ours, Raylib.IsGamepadButtonDown(index, theirs));
             }
         }
         else

@@ -17,6 +17,7 @@ public sealed partial class World
     public void Update(float unscaledDelta)
     {
         using var scope = Enter();
+        ShareInput();
         Time.BeginFrame(unscaledDelta);
         try
         {
@@ -83,6 +84,7 @@ public sealed partial class World
         }
 
         RunHook(afterFrameHooks, HookMask.AfterFrame);
+        UpdateCompanions(unscaledDelta);
     }
 
     /// <summary>Stage 6 after the host rendered: end-of-frame routines, deferred destroys, a requested scene load.</summary>
@@ -99,6 +101,7 @@ public sealed partial class World
         }
 
         Input.EndFrame();
+        EndCompanionFrames();
     }
 
     /// <summary>One whole frame without rendering (headless).</summary>

@@ -29,6 +29,13 @@ public sealed class WorldOptions
 
     /// <summary>Makes the online session when the game goes online (see <see cref="World.GoOnline"/>); null: no online play.</summary>
     public Func<INetworkSession>? OnlineSession { get; init; }
+    /// <summary>
+    /// Makes the headless world of a second player at this computer (given this world), with its
+    /// own online session, so that two people play each other here through the online match;
+    /// null: no play for two at one computer.
+    /// </summary>
+    public Func<World, World>? SecondLocalPeer { get; init; }
+
     /// <summary>The wall clock and the local time zone (calendar days, time away); null gives the system's. Tests pass a fake.</summary>
     public TimeProvider? Clock { get; init; }
 

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly bool[] released = new bool[KeyCount];
     private readonly bool[] padHeld = new bool[ButtonCount];
     private readonly bool[] padPressed = new bool[ButtonCount];
+    private readonly bool[] hidden = new bool[KeyCount];
     private readonly StringBuilder typed = new();
 
     private Vector2 pointerPosition;
@@ -78,13 +79,30 @@ public sealed class InputState
     public bool BackPressed => IsPressed(Key.Escape);
 
     /// <summary>The key is down.</summary>
-    public bool IsHeld(Key key) => held[(int)key];
+    public bool IsHeld(Key key) => held[(int)key] && !hidden[(int)key];
 
     /// <summary>The key went down this frame.</summary>
-    public bool IsPressed(Key key) => pressed[(int)key];
+    public bool IsPressed(Key key) => pressed[(int)key] && !hidden[(int)key];
 
     /// <summary>The key went up this frame.</summary>
-    public bool IsReleased(Key key) => released[(int)key];
+    public bool IsReleased(Key key) => released[(int)key] && !hidden[(int)key];
+
+    /// <summary>
+    /// Hides a key from every reader of this state (it reads as up) while its real state is still
+    /// tracked, so showing it again gives no false press. Two players at one keyboard: the keys of
+    /// the second player are hidden from the first one's world.
+    /// </summary>
+    public void SetHidden(Key key, bool hide) => hidden[(int)key] = hide;
+
+    /// <summary>Gives <paramref name="other"/> this frame's state of <paramref name="key"/>, as sampled here (hidden or not).</summary>
+    public void CopyKeyTo(InputState other, Key key)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        int i = (int)key;
+        other.held[i] = held[i];
+        other.pressed[i] = pressed[i];
+        other.released[i] = released[i];
+    }
 
     /// <summary>The gamepad button is down.</summary>
     public bool IsHeld(GamepadButton button) => padHeld[(int)button];
@@ -102,9 +120,9 @@ public sealed class InputState
                 return true;
             }
 
-            foreach (var p in pressed)
+            for (int i = 0; i < pressed.Length; i++)
             {
-                if (p)
+                if (pressed[i] && !hidden[i])
                 {
                     return true;
                 }

@@ -26,6 +26,9 @@ public sealed partial class OnlineSession : INetworkSession
     private bool suppressLobbyJoined;
     private string gameVersion = WireLimits.GameVersion;
 
+    /// <summary>Where this client connects and how it replicates.</summary>
+    public OnlineSessionOptions Options => options;
+
     /// <summary>Creates the client; <see cref="Connect"/> opens the connection.</summary>
     public OnlineSession(OnlineSessionOptions? options = null)
     {

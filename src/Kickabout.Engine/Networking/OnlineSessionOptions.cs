@@ -39,6 +39,13 @@ public sealed class OnlineSessionOptions
     /// <summary>Replication messages per second.</summary>
     public float SendRate { get; set; } = 20f;
 
+    /// <summary>
+    /// How far in the past <see cref="PoseReplication"/> shows other peers' figures; null keeps the
+    /// component's own (two messages at 20 Hz). Two peers on one machine send every frame and show
+    /// the pose one frame late.
+    /// </summary>
+    public float? PoseInterpolationDelay { get; set; }
+
     /// <summary>Connection attempts (half a second apart) before the connection counts as failed.</summary>
     public int MaxConnectAttempts { get; set; } = 10;
 

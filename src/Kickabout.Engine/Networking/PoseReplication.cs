@@ -94,6 +94,11 @@ public sealed class PoseReplication : Component, IReplicated
     /// <inheritdoc/>
     protected internal override void OnWake()
     {
+        if (World.Network is OnlineSession { Options.PoseInterpolationDelay: { } delay })
+        {
+            interpolationDelay = delay;
+        }
+
         view = GetComponent<NetworkView>();
         view?.Observe(this);
         animator = GetComponent<AnimationController>() ?? GetComponentInChildren<AnimationController>();

@@ -7,15 +7,37 @@ namespace Kickabout.Game.Frontend;
 /// <summary>
 /// The keys and pad buttons of shoot, pass / switch and pause, stored in the stored settings.
 /// Every action has one key and one pad button; two actions never share one, and the keys the
-/// game needs for moving, the menus and the back key cannot be taken.
+/// game needs for moving, the menus and the back key cannot be taken. Besides the one player's
+/// set there is a set for each of two players at one keyboard (<see cref="ControlSeat"/>): their
+/// keys are stored apart, so the one player's keys stay as they are, and the two players' sets
+/// never share a key.
 /// </summary>
 public static class ControlBindings
 {
     public static IReadOnlyList<BoundAction> Actions { get; } = [BoundAction.Shoot, BoundAction.Pass, BoundAction.Pause];
 
-    private static readonly string[] KeyNames = ["bind_key_shoot", "bind_key_pass", "bind_key_pause"];
-    private static readonly string[] PadNames = ["bind_pad_shoot", "bind_pad_pass", "bind_pad_pause"];
-    private static readonly Key[] DefaultKeys = [Key.K, Key.J, Key.P];
+    private static readonly string[][] KeyNames =
+    [
+        ["bind_key_shoot", "bind_key_pass", "bind_key_pause"],
+        ["bind_vs1_key_shoot", "bind_vs1_key_pass", "bind_vs1_key_pause"],
+        ["bind_vs2_key_shoot", "bind_vs2_key_pass", "bind_vs2_key_pause"],
+    ];
+
+    private static readonly string[][] PadNames =
+    [
+        ["bind_pad_shoot", "bind_pad_pass", "bind_pad_pause"],
+        ["bind_vs1_pad_shoot", "bind_vs1_pad_pass", "bind_vs1_pad_pause"],
+        ["bind_vs2_pad_shoot", "bind_vs2_pad_pass", "bind_vs2_pad_pause"],
+    ];
+
+    // One player: beside the arrows' hand. Two players: player 1 on the left half (WASD), player 2
+    // on the right half (arrows).
+    private static readonly Key[][] DefaultKeys =
+    [
+        [Key.K, Key.J, Key.P],
+        [Key.F, Key.G, Key.Q],
+        [Key.RightControl, Key.RightShift, Key.Backspace],
+    ];
     private static readonly GamepadButton[] DefaultPad = [GamepadButton.A, GamepadButton.X, GamepadButton.Start];
 
     // Moving (WASD, arrows), the player's own pass key (Space), the menus (Enter, Tab), the back key and the window's keys.
@@ -29,7 +51,10 @@ public static class ControlBindings
     private static readonly GamepadButton[] ReservedPad =
         [GamepadButton.B, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight];
 
-    public static Key DefaultKey(BoundAction action) => DefaultKeys[(int)action];
+    /// <summary>The seats: 0 the one player, 1 and 2 the two players at one keyboard.</summary>
+    public const int SeatCount = 3;
+
+    public static Key DefaultKey(BoundAction action, int seat = 0) => DefaultKeys[CheckSeat(seat)][(int)action];
 
     public static GamepadButton DefaultButton(BoundAction action) => DefaultPad[(int)action];
 
@@ -38,32 +63,32 @@ public static class ControlBindings
     public static bool IsReserved(GamepadButton button) => Array.IndexOf(ReservedPad, button) >= 0;
 
     /// <summary>
-    /// The key of <paramref name="action"/>. A stored value that is no key, a reserved one, or one
-    /// another action holds too (a hand-edited file) reads as the default.
+    /// The key of <paramref name="action"/> for <paramref name="seat"/>. A stored value that is no
+    /// key, a reserved one, or one another action holds too (a hand-edited file) reads as the default.
     /// </summary>
-    public static Key KeyFor(StoredSettings settings, BoundAction action)
+    public static Key KeyFor(StoredSettings settings, BoundAction action, int seat = 0)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var key = StoredKey(settings, action);
-        foreach (var other in Actions)
+        var key = StoredKey(settings, action, seat);
+        foreach (var (otherSeat, other) in Rivals(seat))
         {
-            if (other != action && StoredKey(settings, other) == key)
+            if ((otherSeat != seat || other != action) && StoredKey(settings, other, otherSeat) == key)
             {
-                return DefaultKey(action);
+                return DefaultKey(action, seat);
             }
         }
 
         return key;
     }
 
-    /// <summary>The pad button of <paramref name="action"/>, read as safely as <see cref="KeyFor"/>.</summary>
-    public static GamepadButton ButtonFor(StoredSettings settings, BoundAction action)
+    /// <summary>The pad button of <paramref name="action"/>, read as safely as <see cref="KeyFor"/> (each seat has its own pad).</summary>
+    public static GamepadButton ButtonFor(StoredSettings settings, BoundAction action, int seat = 0)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var button = StoredButton(settings, action);
+        var button = StoredButton(settings, action, seat);
         foreach (var other in Actions)
         {
-            if (other != action && StoredButton(settings, other) == button)
+            if (other != action && StoredButton(settings, other, seat) == button)
             {
                 return DefaultButton(action);
             }
@@ -72,8 +97,8 @@ public static class ControlBindings
         return button;
     }
 
-    /// <summary>Binds a key unless it is reserved or another action has it (<paramref name="holder"/> names that action).</summary>
-    public static BindResult TryBind(StoredSettings settings, BoundAction action, Key key, out BoundAction holder)
+    /// <summary>Binds a key unless it is reserved or another action (of either player of two) has it (<paramref name="holder"/> names that action).</summary>
+    public static BindResult TryBind(StoredSettings settings, BoundAction action, Key key, out BoundAction holder, int seat = 0)
     {
         ArgumentNullException.ThrowIfNull(settings);
         holder = action;
@@ -82,24 +107,25 @@ public static class ControlBindings
             return BindResult.Reserved;
         }
 
-        foreach (var other in Actions)
+        foreach (var (otherSeat, other) in Rivals(seat))
         {
-            if (other != action && KeyFor(settings, other) == key)
+            if ((otherSeat != seat || other != action) && KeyFor(settings, other, otherSeat) == key)
             {
                 holder = other;
                 return BindResult.Conflict;
             }
         }
 
-        settings.SetInt(KeyNames[(int)action], (int)key);
+        settings.SetInt(KeyNames[seat][(int)action], (int)key);
         settings.Save();
         return BindResult.Bound;
     }
 
     /// <summary>Binds a pad button unless it is reserved or another action has it.</summary>
-    public static BindResult TryBind(StoredSettings settings, BoundAction action, GamepadButton button, out BoundAction holder)
+    public static BindResult TryBind(StoredSettings settings, BoundAction action, GamepadButton button, out BoundAction holder, int seat = 0)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        CheckSeat(seat);
         holder = action;
         if (IsReserved(button))
         {
@@ -108,28 +134,35 @@ public static class ControlBindings
 
         foreach (var other in Actions)
         {
-            if (other != action && ButtonFor(settings, other) == button)
+            if (other != action && ButtonFor(settings, other, seat) == button)
             {
                 holder = other;
                 return BindResult.Conflict;
             }
         }
 
-        settings.SetInt(PadNames[(int)action], (int)button);
+        settings.SetInt(PadNames[seat][(int)action], (int)button);
         settings.Save();
         return BindResult.Bound;
     }
 
-    /// <summary>Every action back on its default key and button.</summary>
-    public static void ResetDefaults(StoredSettings settings)
+    /// <summary>Every action of <paramref name="seat"/> back on its default key and button.</summary>
+    public static void ResetDefaults(StoredSettings settings, int seat = 0)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        foreach (var name in KeyNames.Concat(PadNames))
+        foreach (var name in KeyNames[CheckSeat(seat)].Concat(PadNames[seat]))
         {
             settings.DeleteKey(name);
         }
 
         settings.Save();
+    }
+
+    /// <summary>The seat of the player whose world this is (0 unless two players share the computer).</summary>
+    public static int SeatOf(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSingleton<ControlSeat>()?.Seat ?? 0;
     }
 
     /// <summary>How a key is written in hints and on the settings screen.</summary>
@@ -145,20 +178,43 @@ public static class ControlBindings
     /// <summary>The key and pad button of an action in the running world.</summary>
     public static (Key Key, GamepadButton Button) Current(BoundAction action)
     {
-        var settings = World.Current.Settings;
-        return (KeyFor(settings, action), ButtonFor(settings, action));
+        var world = World.Current;
+        int seat = SeatOf(world);
+        return (KeyFor(world.Settings, action, seat), ButtonFor(world.Settings, action, seat));
     }
 
-    private static Key StoredKey(StoredSettings settings, BoundAction action)
+    private static int CheckSeat(int seat) =>
+        seat is >= 0 and < SeatCount ? seat : throw new ArgumentOutOfRangeException(nameof(seat), seat, "Seats are 0, 1 and 2.");
+
+    // The actions whose keys must differ from one of this seat: its own, and for two players at one
+    // keyboard the other player's too.
+    private static IEnumerable<(int Seat, BoundAction Action)> Rivals(int seat)
     {
-        int raw = settings.GetInt(KeyNames[(int)action], (int)DefaultKey(action));
+        CheckSeat(seat);
+        foreach (var a in Actions)
+        {
+            yield return (seat, a);
+        }
+
+        if (seat != 0)
+        {
+            foreach (var a in Actions)
+            {
+                yield return (3 - seat, a);
+            }
+        }
+    }
+
+    private static Key StoredKey(StoredSettings settings, BoundAction action, int seat)
+    {
+        int raw = settings.GetInt(KeyNames[seat][(int)action], (int)DefaultKey(action, seat));
         var key = (Key)raw;
-        return Enum.IsDefined(key) && !IsReserved(key) ? key : DefaultKey(action);
+        return Enum.IsDefined(key) && !IsReserved(key) ? key : DefaultKey(action, seat);
     }
 
-    private static GamepadButton StoredButton(StoredSettings settings, BoundAction action)
+    private static GamepadButton StoredButton(StoredSettings settings, BoundAction action, int seat)
     {
-        int raw = settings.GetInt(PadNames[(int)action], (int)DefaultButton(action));
+        int raw = settings.GetInt(PadNames[seat][(int)action], (int)DefaultButton(action));
         var button = (GamepadButton)raw;
         return Enum.IsDefined(button) && !IsReserved(button) ? button : DefaultButton(action);
     }

@@ -42,7 +42,8 @@ public partial class GameModeScript
     /// <summary>Goes on to <paramref name="sceneName"/>, offering a practice match first when one is due.</summary>
     public void LoadScene(string sceneName)
     {
-        if (GameHelper.HadPractice() || GameHelper.IsPractice() || Data.Instance.difficulty == 0)
+        if (GameHelper.HadPractice() || GameHelper.IsPractice() || Data.Instance.difficulty == 0
+            || GameHelper.GetGameMode() == GameMode.LocalVersus)
         {
             LoadSceneNoPractice(sceneName);
             return;
@@ -74,7 +75,9 @@ public partial class GameModeScript
     {
         // The practice level makes a match a practice match; an online match has a person for an
         // opponent and no level, so the online choice stands (else a new player could never play online).
-        if (Data.Instance.difficulty == 0 && GameHelper.GetGameMode() != GameMode.Multiplayer)
+        // Two players at one computer likewise play each other, not the practice level.
+        var chosen = GameHelper.GetGameMode();
+        if (Data.Instance.difficulty == 0 && chosen != GameMode.Multiplayer && chosen != GameMode.LocalVersus)
         {
             SetGameMode(GameMode.Practice);
             GameHelper.Set2v2(0);

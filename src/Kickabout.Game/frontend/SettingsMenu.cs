@@ -14,6 +14,7 @@ namespace Kickabout.Game.Frontend;
 public sealed class SettingsMenu : Component
 {
     private const float VolumeStep = 0.1f;
+    private static readonly string[] SeatKeys = [Multiplayer.VersusKeys.SettingsSolo, Multiplayer.VersusKeys.SettingsFirst, Multiplayer.VersusKeys.SettingsSecond];
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
 
@@ -27,6 +28,12 @@ public sealed class SettingsMenu : Component
     public UiButton?[] keyButtons = new UiButton?[3];
     public UiButton?[] padButtons = new UiButton?[3];
     public UiButton? firstFocus;
+
+    /// <summary>Whose keys the control table shows: 0 the one player, 1 and 2 the two players at one computer.</summary>
+    public int seat;
+
+    /// <summary>The button naming whose keys the table shows (a click goes to the next set).</summary>
+    public UiText? seatText;
 
     private BoundAction? listening;
     private bool listeningPad;
@@ -92,9 +99,18 @@ public sealed class SettingsMenu : Component
         SetMessage(LanguageManager.TextOf(pad ? ScreenKeys.SettingsPressButton : ScreenKeys.SettingsPressKey));
     }
 
+    /// <summary>The control table shows the next set of keys: one player, then each of two players at one computer.</summary>
+    public void NextSeat()
+    {
+        seat = (seat + 1) % ControlBindings.SeatCount;
+        listening = null;
+        SetMessage(string.Empty);
+        Refresh();
+    }
+
     public void ResetControls()
     {
-        ControlBindings.ResetDefaults(World.Settings);
+        ControlBindings.ResetDefaults(World.Settings, seat);
         listening = null;
         SetMessage(string.Empty);
         Refresh();
@@ -110,9 +126,11 @@ public sealed class SettingsMenu : Component
         foreach (var action in ControlBindings.Actions)
         {
             int i = (int)action;
-            SetText(keyTexts[i], ControlBindings.NameOf(ControlBindings.KeyFor(settings, action)));
-            SetText(padTexts[i], ControlBindings.NameOf(ControlBindings.ButtonFor(settings, action)));
+            SetText(keyTexts[i], ControlBindings.NameOf(ControlBindings.KeyFor(settings, action, seat)));
+            SetText(padTexts[i], ControlBindings.NameOf(ControlBindings.ButtonFor(settings, action, seat)));
         }
+
+        SetText(seatText, LanguageManager.TextOf(SeatKeys[seat]));
     }
 
     protected override void OnFrame()
@@ -160,7 +178,7 @@ public sealed class SettingsMenu : Component
                 return;
             }
 
-            result = ControlBindings.TryBind(World.Settings, action, AllButtons[found], out holder);
+            result = ControlBindings.TryBind(World.Settings, action, AllButtons[found], out holder, seat);
         }
         else
         {
@@ -170,7 +188,7 @@ public sealed class SettingsMenu : Component
                 return;
             }
 
-            result = ControlBindings.TryBind(World.Settings, action, AllKeys[found], out holder);
+            result = ControlBindings.TryBind(World.Settings, action, AllKeys[found], out holder, seat);
         }
 
         listening = null;

@@ -229,7 +229,13 @@ public sealed partial class Game : Component, IReplicated
         data.opponentScore = 0;
 
         // Online, another game starts from the lobby: the room of this one is gone with its scene.
-        LoadSceneByName(GameHelper.GetGameMode() == GameModeScript.GameMode.Multiplayer ? "8 lobby" : "4 scene");
+        // Two players at one computer pick their teams again (both peers start afresh from there).
+        LoadSceneByName(GameHelper.GetGameMode() switch
+        {
+            GameModeScript.GameMode.Multiplayer => "8 lobby",
+            GameModeScript.GameMode.LocalVersus => "2 select",
+            _ => "4 scene",
+        });
     }
 
     /// <summary>Puts the camera at its match height and distance, keeping its x.</summary>

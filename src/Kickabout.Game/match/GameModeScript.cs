@@ -14,5 +14,6 @@ public partial class GameModeScript : Component
         Tournament = 1,
         Multiplayer = 2,
         Practice = 3,
+        LocalVersus = 4,
     }
 }

@@ -152,6 +152,9 @@ public sealed partial class Pause : Component
         SetFlag(flagTeam2, data, data.opponentTeam.teamId);
     }
 
+    /// <summary>Whether <paramref name="player"/> (1 the master peer's, 0 the other's) has asked to resume this pause.</summary>
+    public bool HasResumed(int player) => player >= 0 && player < playerPause.Length && playerPause[player];
+
     public void ResetPauseVector()
     {
         playerPause[0] = false;

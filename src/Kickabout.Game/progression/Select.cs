@@ -5,6 +5,7 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
+using Kickabout.Game.Multiplayer;
 using Kickabout.Game.Scenes;
 
 namespace Kickabout.Game.Progression;
@@ -34,6 +35,14 @@ public sealed class Select : Component
     public float speed = 0.5f;
     public Transform? cam;
     public Vector3 moveVector;
+
+    /// <summary>Two players at one computer: whose pick it is ("Player 1: choose your team").</summary>
+    public UiText? pickLabel;
+
+    /// <summary>Two players at one computer: player 1's team once chosen, while player 2 chooses.</summary>
+    public TeamStats? firstPick;
+
+    private bool versusStarted;
 
     /// <summary>Makes <c>teams[team]</c> the current team and shows it.</summary>
     public void SelectTeam(int team)
@@ -86,6 +95,11 @@ public sealed class Select : Component
     public void Play()
     {
         var setup = Data.Instance;
+        if (GameHelper.GetGameMode() == GameModeScript.GameMode.LocalVersus)
+        {
+            PlayVersus(setup);
+            return;
+        }
         if (GameHelper.IsTournament())
         {
             setup.playerSkills = UpgradeMenu.GetAllInfo();
@@ -123,6 +137,49 @@ public sealed class Select : Component
         World.LoadScene(mode == GameModeScript.GameMode.Multiplayer ? GameScenes.Lobby : GameScenes.Match);
     }
 
+    // Player 1 chooses, then player 2 on the same carousel; then both peers start. Both play with
+    // this computer's upgrades, so neither has the better players for having played more here.
+    private void PlayVersus(Data setup)
+    {
+        if (versusStarted)
+        {
+            return;
+        }
+
+        if (firstPick is null)
+        {
+            firstPick = setup.playerTeam;
+            ShowPick(VersusKeys.PickSecond);
+            return;
+        }
+
+        var second = new TeamStats(teams[current]);
+        var skills = UpgradeMenu.GetAllInfo();
+        setup.playerTeam = firstPick;
+        setup.opponentTeam = second;
+        setup.playerSkills = skills;
+        setup.opponentSkills = skills;
+        World.Log.Info($"Two players: {firstPick.name} against {second.name}");
+        versusStarted = LocalVersus.Begin(World, second, skills);
+        if (versusStarted)
+        {
+            ShowPick(OnlineKeys.LobbyConnecting);
+        }
+        else
+        {
+            firstPick = null;
+            ShowPick(VersusKeys.PickFirst);
+        }
+    }
+
+    private void ShowPick(string? key)
+    {
+        if (pickLabel is not null)
+        {
+            pickLabel.Text = key is null ? string.Empty : LanguageManager.TextOf(key);
+        }
+    }
+
     /// <summary>The back button: the main menu.</summary>
     public void Quit() => World.LoadScene(GameScenes.Menu);
 
@@ -149,6 +206,7 @@ public sealed class Select : Component
 
         SelectTeam(0);
         AnimateMovement();
+        ShowPick(GameHelper.GetGameMode() == GameModeScript.GameMode.LocalVersus ? VersusKeys.PickFirst : null);
     }
 
     protected override void OnFrame()

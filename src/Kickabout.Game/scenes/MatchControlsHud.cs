@@ -4,6 +4,7 @@ using Kickabout.Engine.Input;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
+using Kickabout.Game.Multiplayer;
 using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
 
@@ -51,21 +52,21 @@ public sealed class MatchControlsHud : Component
         hud.passButton = pass?.GetComponent<UiButton>();
         if (hud.shootButton is not null)
         {
-            hud.shootButton.Shortcut = ControlBindings.KeyFor(world.Settings, BoundAction.Shoot);
+            hud.shootButton.Shortcut = ControlBindings.KeyFor(world.Settings, BoundAction.Shoot, ControlBindings.SeatOf(world));
             hud.shootButton.AddListener(static () => LegacyController.OnClick("Shoot"));
         }
 
         if (hud.passButton is not null)
         {
-            hud.passButton.Shortcut = ControlBindings.KeyFor(world.Settings, BoundAction.Pass);
+            hud.passButton.Shortcut = ControlBindings.KeyFor(world.Settings, BoundAction.Pass, ControlBindings.SeatOf(world));
             hud.passButton.AddListener(static () => LegacyController.OnClick("Pass"));
             pass!.AddComponent<PassButton>();
         }
 
         var hints = MatchScene.UiChild(world, canvas.Transform, "ControlHints", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(1200f, 30f));
         var text = hints.SceneObject.AddComponent<UiText>();
-        hud.shootPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Shoot);
-        hud.passPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Pass);
+        hud.shootPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Shoot, ControlBindings.SeatOf(world));
+        hud.passPad = ControlBindings.ButtonFor(world.Settings, BoundAction.Pass, ControlBindings.SeatOf(world));
         hud.hints = text;
         text.FontSize = 18f;
         text.Color = new Rgba(255, 255, 255, 210);
@@ -83,7 +84,7 @@ public sealed class MatchControlsHud : Component
         // The language table is only read once the scene is built.
         if (hints is not null)
         {
-            hints.Text = Hints(World.Settings);
+            hints.Text = ControlBindings.SeatOf(World) == 0 ? Hints(World.Settings) : LocalVersus.Hints(World.Settings);
         }
 
         // The match may already have been kicked off by whoever opened the scene.

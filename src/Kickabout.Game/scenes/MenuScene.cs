@@ -4,13 +4,14 @@ using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
+using Kickabout.Game.Multiplayer;
 using Kickabout.Game.Sounds;
 using static Kickabout.Game.Scenes.ScreenKit;
 
 namespace Kickabout.Game.Scenes;
 
 /// <summary>
-/// Builds the main menu "1 menu": the title, the four modes on the left, the team size, the
+/// Builds the main menu "1 menu": the title, the modes on the left (quick match, cup, practice, online, two players), the team size, the
 /// difficulty picker, upgrades and settings on the right, quit at the bottom, and the menu
 /// music that plays on into team selection.
 /// </summary>
@@ -55,14 +56,25 @@ public static class MenuScene
             Choose(mode, GameModeScript.GameMode.Practice);
         });
         var online = Button(modes, "Online", ScreenKeys.MenuOnline, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.Multiplayer));
+        var versus = Button(modes, "TwoPlayers", VersusKeys.Menu, Centre, Vector2.Zero, ModeButton, () => Choose(mode, GameModeScript.GameMode.LocalVersus));
 
-        // The cup screen comes with the cup; without it the button would lead nowhere.
+        // The cup screen comes with the cup, and play for two at one computer with online play;
+        // without them the buttons would lead nowhere.
         bool hasCup = world.Scenes.Contains(GameScenes.Tournament);
+        bool hasVersus = world.Options.SecondLocalPeer is not null;
         cup.SceneObject.SetActive(hasCup);
-        UiButton[] shown = hasCup ? [quick, cup, practice, online] : [quick, practice, online];
+        versus.SceneObject.SetActive(hasVersus);
+        UiButton[] shown = [quick, .. hasCup ? new[] { cup } : [], practice, online, .. hasVersus ? new[] { versus } : []];
+        float spacing = shown.Length switch { >= 5 => 61f, 4 => 72f, _ => 90f };
+        float top = shown.Length >= 5 ? 100f : 85f;
         for (int i = 0; i < shown.Length; i++)
         {
-            shown[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 85f - (i * (hasCup ? 72f : 90f)));
+            var rect = shown[i].GetComponent<UiRect>()!;
+            rect.AnchoredPosition = new Vector2(0f, top - (i * spacing));
+            if (shown.Length >= 5)
+            {
+                rect.Size = ModeButton with { Y = 52f };
+            }
         }
 
         // Right column: how to play it.

@@ -59,6 +59,8 @@ public static class SelectScene
         SymbolButton(canvas, "Next", ">", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(90f, 120f), select.Next);
         Button(canvas, "Play", ScreenKeys.MenuPlay, Bottom, new Vector2(470f, 90f), new Vector2(240f, 64f), select.Play);
         Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(-470f, 90f), new Vector2(240f, 64f), select.Quit);
+        select.pickLabel = Text(canvas, "PlayerPick", Top, new Vector2(0f, -138f), new Vector2(1000f, 44f), 32f);
+        select.pickLabel.Color = AccentColor;
         Label(canvas, "Hint", ScreenKeys.SelectHint, Top, new Vector2(0f, -100f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 210);
 
         logic.AddComponent<SelectInput>().select = select;

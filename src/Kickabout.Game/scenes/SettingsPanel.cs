@@ -46,6 +46,11 @@ public static class SettingsPanel
         menu.languageText = Text(box, "Language", Centre, new Vector2(170f, 70f), new Vector2(180f, 50f), 28f);
         SymbolButton(box, "LanguageNext", ">", Centre, new Vector2(300f, 70f), new Vector2(56f, 50f), () => menu.ChangeLanguage(1));
 
+        // Whose keys: the one player's, or either of two players at one computer.
+        var seat = SymbolButton(box, "ControlSet", string.Empty, Centre, new Vector2(-250f, 5f), new Vector2(320f, 50f), menu.NextSeat);
+        var seatText = seat.SceneObject.Find("Text")!.GetComponent<UiText>()!;
+        seatText.FontSize = 20f;
+        menu.seatText = seatText;
         Label(box, "KeyboardHeading", ScreenKeys.SettingsKeyboard, Centre, new Vector2(40f, 5f), Cell, 24f).Color = AccentColor;
         Label(box, "PadHeading", ScreenKeys.SettingsPad, Centre, new Vector2(260f, 5f), Cell, 24f).Color = AccentColor;
         foreach (var action in ControlBindings.Actions)

@@ -41,6 +41,36 @@ public sealed class SettingsTests
         Assert.True(menu.IsOpen, "the keys pressed for the cells did not close the panel");
     }
 
+    [Fact]
+    public void Two_players_keys_are_a_set_each_apart_from_the_one_players_and_never_shared_between_them()
+    {
+        using var f = new FlowWorld(GameScenes.Menu);
+        var menu = f.Get(() => f.World.FindComponent<SettingsMenu>()!);
+        var settings = f.World.Settings;
+        f.Do(menu.Open);
+        f.Do(menu.NextSeat);
+        Assert.Equal(f.Text(Kickabout.Game.Multiplayer.VersusKeys.SettingsFirst), menu.seatText!.Text);
+        Assert.Equal("F", menu.keyTexts[0]!.Text);
+
+        // Player 1 takes L for shoot: the one player's shoot stays K.
+        f.Do(() => menu.Listen(BoundAction.Shoot, pad: false));
+        f.Press(Key.L);
+        Assert.Equal((Key.L, Key.K), (ControlBindings.KeyFor(settings, BoundAction.Shoot, 1), ControlBindings.KeyFor(settings, BoundAction.Shoot)));
+
+        // Player 2 cannot take a key of player 1's, but may take one of the one player's.
+        f.Do(menu.NextSeat);
+        f.Do(() => menu.Listen(BoundAction.Pass, pad: false));
+        f.Press(Key.L);
+        Assert.Equal(Key.RightShift, ControlBindings.KeyFor(settings, BoundAction.Pass, 2));
+        Assert.Equal(BindResult.Bound, ControlBindings.TryBind(settings, BoundAction.Pass, Key.K, out _, 2));
+
+        // A reset puts back only the shown set; a hand-edited clash between the two reads as the defaults.
+        f.Do(menu.ResetControls);
+        Assert.Equal((Key.RightShift, Key.L), (ControlBindings.KeyFor(settings, BoundAction.Pass, 2), ControlBindings.KeyFor(settings, BoundAction.Shoot, 1)));
+        f.Set("bind_vs2_key_shoot", (int)Key.L);
+        Assert.Equal((Key.F, Key.RightControl), (ControlBindings.KeyFor(settings, BoundAction.Shoot, 1), ControlBindings.KeyFor(settings, BoundAction.Shoot, 2)));
+    }
+
     [Theory]
     [InlineData(999)]
     [InlineData((int)Key.W)]
