@@ -1,4 +1,5 @@
 using Kickabout.Desktop.Hosting;
+using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Logging;
 using Kickabout.Game.Scenes;
@@ -51,6 +52,11 @@ internal static class Program
         });
         made = world;
         world.Log.Written += WriteWarningsToConsole;
+        if (options.UrlLogPath is { } urlLog && world.App is DesktopApplicationServices app)
+        {
+            // A test's record of what the store and mail buttons asked for; nothing is opened.
+            app.UrlLauncher = (_, url) => File.AppendAllText(urlLog, url + "\n");
+        }
         world.CheckStorage();
         DesktopScenes.Register(world, options);
         string scene = options.Scene ?? DefaultScene;

@@ -81,7 +81,19 @@ internal sealed class MasterPeerSession : INetworkSession
 
     public SceneObject Instantiate(string templateName, Vector3 position, Quaternion rotation) => inner.Instantiate(templateName, position, rotation);
 
-    public void Poll() => inner.Poll();
+    /// <summary>Called after each poll, for tests of when the world polls.</summary>
+    public Action? Polled { get; set; }
+
+    /// <summary>Called at each end-of-frame flush, for tests of when the world flushes.</summary>
+    public Action? Flushed { get; set; }
+
+    public void Poll()
+    {
+        inner.Poll();
+        Polled?.Invoke();
+    }
+
+    public void FlushFrame() => Flushed?.Invoke();
 
     public void Dispose() => inner.Dispose();
 }

@@ -55,6 +55,11 @@ internal sealed class DesktopHost : IDisposable
         PlayerSettings.Apply(world);
         OpenWindow();
         startup.WindowOpen();
+        using var screenSaver = ScreenSaverGuard.ForThisDisplay();
+        if (world.App is DesktopApplicationServices app)
+        {
+            app.ClipboardWriter = static text => Raylib.SetClipboardText(text);
+        }
         audio = new AudioPlayer(world.Log);
         world.Audio.DeviceReady = audio.DeviceReady;
         scene = new SceneRenderer(world.Log);
@@ -89,6 +94,7 @@ internal sealed class DesktopHost : IDisposable
             PollBetween();
             parts?.Lap(HostBreakdown.WorldUpdate);
             audio.Update(world);
+            screenSaver.Update(world.App.SleepTimeoutSeconds, clock.Elapsed.TotalSeconds);
             parts?.Lap(HostBreakdown.Audio);
             long t1 = clock.ElapsedTicks;
 
@@ -190,6 +196,11 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         realInput.Dispose();
+        if (world.App is DesktopApplicationServices app)
+        {
+            app.ClipboardWriter = null;
+        }
+
         ui?.Dispose();
         scene?.Dispose();
         audio?.Dispose();

@@ -48,6 +48,9 @@ internal sealed class DesktopOptions
     /// <summary>Where the match or the demo writes what it saw, for tests.</summary>
     public string? ReportPath { get; private set; }
 
+    /// <summary>Where the URLs the game opens are written, one a line, instead of reaching the system's handler (tests).</summary>
+    public string? UrlLogPath { get; private set; }
+
     public string? FontPath { get; private set; }
 
     public string? BoldFontPath { get; private set; }
@@ -80,6 +83,7 @@ internal sealed class DesktopOptions
         "  --startup             print the start-up times and quit at the first drawn frame (with --script:\n" +
         "                        at the first drawn frame of a match)\n" +
         "  --report PATH         write what the scene saw (match: ball holder, player position; demo: clicks, text, joystick)\n" +
+        "  --url-log PATH        write the URLs the game opens (store page, mail) to PATH instead of opening them\n" +
         "  --font PATH           TrueType font for UI text (default: DejaVu Sans)\n" +
         "  --bold-font PATH      TrueType font for bold UI text\n" +
         "A bad option or a path that cannot work is told in one line on standard error, exit code 2.\n";
@@ -142,6 +146,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--report":
                     o.ReportPath = Value(args, ref i);
+                    break;
+                case "--url-log":
+                    o.UrlLogPath = Value(args, ref i);
                     break;
                 case "--font":
                     o.FontPath = Value(args, ref i);

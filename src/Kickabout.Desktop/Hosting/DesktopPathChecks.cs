@@ -20,6 +20,7 @@ internal static class DesktopPathChecks
             ?? ScriptProblem(options.ScriptPath)
             ?? WritableFileProblem("--screenshot", options.ScreenshotPath)
             ?? WritableFileProblem("--report", options.ReportPath)
+            ?? WritableFileProblem("--url-log", options.UrlLogPath)
             ?? FontProblem("--font", options.FontPath)
             ?? FontProblem("--bold-font", options.BoldFontPath);
     }

@@ -26,13 +26,16 @@ public sealed class DesktopApplicationServices : IApplicationServices
     public int TargetFrameRate { get; set; } = 60;
 
     /// <inheritdoc/>
-    public int SleepTimeoutSeconds { get; set; } = -2;
+    public int SleepTimeoutSeconds { get; set; } = SleepTimeout.SystemSetting;
 
     /// <inheritdoc/>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Runs the handler program with the URL as its one argument (handler, url).</summary>
-    public Action<string, string> UrlLauncher { get; }
+    /// <summary>Runs the handler program with the URL as its one argument (handler, url); the window's tests put a recorder here.</summary>
+    public Action<string, string> UrlLauncher { get; set; }
+
+    /// <summary>Writes the window's clipboard; set by the window once it is open, null before and after.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
 
     /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
@@ -57,6 +60,20 @@ public sealed class DesktopApplicationServices : IApplicationServices
             log.Warning($"Could not open {url}: {ex.Message}");
             return false;
         }
+    }
+
+    /// <inheritdoc/>
+    public bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (ClipboardWriter is not { } write)
+        {
+            log.Warning("No window to put text on the clipboard.");
+            return false;
+        }
+
+        write(text);
+        return true;
     }
 
     /// <summary>True for well-formed absolute http, https and mailto URLs.</summary>

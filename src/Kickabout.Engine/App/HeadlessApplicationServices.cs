@@ -8,15 +8,17 @@ namespace Kickabout.Engine.App;
 public sealed class HeadlessApplicationServices : IApplicationServices
 {
     private readonly List<string> requestedUrls = [];
+    private readonly List<string> clipboardTexts = [];
 
     /// <summary>Creates the services with a fixed system language (English unless told otherwise), so runs do not depend on the machine's locale.</summary>
-    public HeadlessApplicationServices(string systemLanguage = "English")
+    public HeadlessApplicationServices(string systemLanguage = "English", string productName = "Kickabout")
     {
         SystemLanguage = systemLanguage;
+        ProductName = productName;
     }
 
     /// <inheritdoc/>
-    public string ProductName => "Kickabout";
+    public string ProductName { get; }
 
     /// <inheritdoc/>
     public string SystemLanguage { get; }
@@ -25,13 +27,16 @@ public sealed class HeadlessApplicationServices : IApplicationServices
     public int TargetFrameRate { get; set; } = 60;
 
     /// <inheritdoc/>
-    public int SleepTimeoutSeconds { get; set; } = -2;
+    public int SleepTimeoutSeconds { get; set; } = SleepTimeout.SystemSetting;
 
     /// <inheritdoc/>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Every URL the game asked to open, in order, allowed or not.</summary>
     public IReadOnlyList<string> RequestedUrls => requestedUrls;
+
+    /// <summary>Every text the game put on the clipboard, in order.</summary>
+    public IReadOnlyList<string> ClipboardTexts => clipboardTexts;
 
     /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
@@ -41,5 +46,13 @@ public sealed class HeadlessApplicationServices : IApplicationServices
     {
         requestedUrls.Add(url);
         return DesktopApplicationServices.IsAllowedUrl(url);
+    }
+
+    /// <summary>Writes the text down; there is no clipboard, but the request counts as served.</summary>
+    public bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        clipboardTexts.Add(text);
+        return true;
     }
 }

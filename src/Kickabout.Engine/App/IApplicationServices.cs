@@ -12,7 +12,7 @@ public interface IApplicationServices
     /// <summary>Frames per second the host aims for.</summary>
     int TargetFrameRate { get; set; }
 
-    /// <summary>Screen sleep time-out in seconds; negative means never sleep.</summary>
+    /// <summary>Screen sleep time-out in seconds, or <see cref="SleepTimeout.NeverSleep"/> / <see cref="SleepTimeout.SystemSetting"/>.</summary>
     int SleepTimeoutSeconds { get; set; }
 
     /// <summary>True once <see cref="Quit"/> was called; the host closes at the end of the frame.</summary>
@@ -23,4 +23,7 @@ public interface IApplicationServices
 
     /// <summary>Opens an http, https or mailto URL with the system's handler; returns false for anything else.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>Puts text on the system clipboard; false when there is no clipboard to reach (no window yet).</summary>
+    bool SetClipboardText(string text);
 }

@@ -84,6 +84,15 @@ public sealed partial class World
         }
 
         RunHook(afterFrameHooks, HookMask.AfterFrame);
+        try
+        {
+            Network.FlushFrame();
+        }
+        catch (Exception ex)
+        {
+            ReportException(null, "network flush", ex);
+        }
+
         UpdateCompanions(unscaledDelta);
     }
 

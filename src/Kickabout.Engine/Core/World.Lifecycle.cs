@@ -182,9 +182,12 @@ public sealed partial class World
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        // Indexed: enumerating the read-only list would box an enumerator on every (de)activation,
+        // and pooled objects (the stands' flashes) are switched many times a minute.
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            RefreshActivity(child.SceneObject);
+            RefreshActivity(children[i].SceneObject);
         }
     }
 

@@ -101,8 +101,17 @@ public interface INetworkSession : IDisposable
     /// <summary>Binds the session to a world (the world calls it).</summary>
     void Attach(World world);
 
-    /// <summary>Processes incoming messages and sends replication (the world calls it each frame).</summary>
+    /// <summary>Processes incoming messages (the world calls it at the start of each frame).</summary>
     void Poll();
+
+    /// <summary>
+    /// Sends the replication this frame produced, if it is due (the world calls it after the
+    /// after-frame hooks, so what goes out is this frame's state, not the one before it).
+    /// Offline there is nothing to send.
+    /// </summary>
+    void FlushFrame()
+    {
+    }
 
     /// <summary>
     /// Sends the queued outgoing messages now instead of at the next regular send (the application

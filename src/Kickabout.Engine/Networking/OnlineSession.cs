@@ -175,7 +175,18 @@ public sealed partial class OnlineSession : INetworkSession
         }
 
         net.PollEvents();
-        SendStreamsIfDue();
+    }
+
+    /// <inheritdoc/>
+    public void FlushFrame()
+    {
+        // Replication leaves at the end of the frame that made it, not at the next frame's poll:
+        // for a second local player's world, stepped at once after the window's, that poll comes
+        // a whole frame later.
+        if (net.IsRunning)
+        {
+            SendStreamsIfDue();
+        }
     }
 
     /// <inheritdoc/>

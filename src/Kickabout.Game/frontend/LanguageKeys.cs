@@ -79,6 +79,14 @@ public static class LanguageKeys
     public const string CupPlay = "cupPlay";
     public const string CupVersus = "cupVersus";
 
+    // Sharing: the share button and its confirmation.
+    public const string ShareButton = "share_button";
+    public const string ShareCopied = "share_copied";
+    public const string ShareFailed = "share_failed";
+
+    /// <summary>The share button's texts.</summary>
+    public static IReadOnlyList<string> SharingLabels { get; } = [ShareButton, ShareCopied, ShareFailed];
+
     /// <summary>The difficulty labels, indexed by level 0 (practice) to 4 (expert).</summary>
     public static IReadOnlyList<string> Difficulties { get; } = [Practice, Easy, Medium, Hard, Expert];
 
@@ -106,5 +114,5 @@ public static class LanguageKeys
 
     /// <summary>Every key a language file must hold: the code's keys, then every team's name and strength keys.</summary>
     public static IEnumerable<string> Required =>
-        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(ScreenKeys.All).Concat(ReplayKeys.All).Concat(MatchFeedback).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
+        Code.Concat(StatisticsRows).Concat(PauseLabels).Concat(HudLabels).Concat(ScreenKeys.All).Concat(ReplayKeys.All).Concat(SharingLabels).Concat(MatchFeedback).Concat(TeamCatalog.NameKeys).Concat(TeamCatalog.StrengthKeys).Distinct(StringComparer.Ordinal);
 }

@@ -36,7 +36,7 @@ public sealed class LoadScene : Component
 
     protected override void OnFrame()
     {
-        if (!BackKey.WentDown(World) || PopupManager.IsShown || !backActive)
+        if (!BackKey.WentDown(World) || Dialogs.AnyShown || !backActive)
         {
             return;
         }

@@ -69,7 +69,7 @@ public sealed class Menu : Component
     protected override void OnFrame()
     {
         // With the settings panel open the back key closes the panel, not the game.
-        if (BackKey.WentDown(World) && !PopupManager.IsShown && !SettingsMenu.IsOpenIn(World))
+        if (BackKey.WentDown(World) && !Dialogs.AnyShown && !SettingsMenu.IsOpenIn(World))
         {
             Quit();
         }

@@ -16,7 +16,7 @@ public sealed class ScreenFocus : Component
     protected override void OnFrame()
     {
         var events = UiEventSystem.For(World);
-        if (events.Focused is not null || PopupManager.IsShown)
+        if (events.Focused is not null || Dialogs.AnyShown)
         {
             return;
         }

@@ -15,7 +15,7 @@ public sealed class SelectInput : Component
 
     protected override void OnFrame()
     {
-        if (select is null || PopupManager.IsShown)
+        if (select is null || Dialogs.AnyShown)
         {
             return;
         }

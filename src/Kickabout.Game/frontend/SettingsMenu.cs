@@ -151,7 +151,7 @@ public sealed class SettingsMenu : Component
             return;
         }
 
-        if (BackKey.WentDown(World) && !PopupManager.IsShown)
+        if (BackKey.WentDown(World) && !Dialogs.AnyShown)
         {
             Close();
         }

@@ -123,7 +123,7 @@ public sealed partial class Game
         SetActiveList(joyStickRight, false);
     }
 
-    // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup has it first.
+    // Escape (or the pad's B, the back key, or its Start) pauses and resumes; an open popup or rating prompt has it first.
     private void HandleEscape()
     {
         // The player's own pause key and pad button (settings) pause too.
@@ -138,7 +138,7 @@ public sealed partial class Game
 
         // After the final whistle there is nothing to pause: the end panel has the back key. A goal
         // replay on screen takes every key itself (any key goes on to the next goal).
-        if (PopupManager.IsShown || gameEnded || Replays.GoalReplay.IsPlayingNow)
+        if (Dialogs.AnyShown || gameEnded || Replays.GoalReplay.IsPlayingNow)
         {
             return;
         }

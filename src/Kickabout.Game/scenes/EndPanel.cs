@@ -67,6 +67,9 @@ public static class EndPanel
         var back = panel.AddComponent<LoadScene>();
         back.backButton = GameScenes.Menu;
         back.backActive = canvas.World.Settings.GetInt(PrefKeys.Mode) != (int)GameModeScript.GameMode.Tournament;
+
+        // After the panel's own logic: the prompt opens over a filled panel.
+        panel.AddComponent<RateAfterMatch>();
         panel.SetActive(false);
         return panel;
     }

@@ -74,6 +74,16 @@ public static class LobbyScene
         var friend = Button(side, "WithFriend", OnlineKeys.LobbyFriend, Top, new Vector2(0f, -384f), WayInSize, () => GoIn(NetManager.MultiplayerMode.WithFriend));
         var backButton = Button(canvas, "Back", LanguageKeys.Back, Bottom, new Vector2(-470f, 44f), new Vector2(220f, 52f), () => back.OnClick(GameScenes.Menu));
 
+        // The ways in come in from the right once the lobby is joined: until then there is no room to go into.
+        UiButton[] waysIn = [create, random, quick, friend];
+        for (int i = 0; i < waysIn.Length; i++)
+        {
+            var rect = waysIn[i].GetComponent<UiRect>()!;
+            var start = UiFactory.Rect(side, waysIn[i].SceneObject.Name + "Start", Top, rect.AnchoredPosition + new Vector2(800f, 0f), rect.Size);
+            var intro = waysIn[i].SceneObject.AddComponent<ButtonIntro>();
+            (intro.startingPosition, intro.delay, intro.duration, intro.usedOnNetwork) = (start, 0.03f * i, 0.15f, true);
+        }
+
         // A room service found on the local network, offered once one answers.
         var lan = UiFactory.Button(canvas, "LocalNetwork", string.Empty, Bottom, new Vector2(310f, 44f), new Vector2(520f, 52f));
         if (lan.TargetGraphic is UiImage lanImage)

@@ -4,7 +4,7 @@ namespace Kickabout.Game.Scenes;
 
 /// <summary>
 /// What tells the player what is going on in the match beyond the scoreboard: the event banners,
-/// the stand's flashes after a goal, the keeper's hint, the poses after the final whistle, the arrow to the human's player when he is
+/// the keeper's hint, the poses after the final whistle, the arrow to the human's player when he is
 /// off screen, and the fade of the on-screen controls when the mouse does not drive them.
 /// </summary>
 public static class MatchFeedback
@@ -20,7 +20,6 @@ public static class MatchFeedback
         }
 
         MatchBanners.Build(world);
-        CameraFlashes.Build(world);
         world.CreateObject("KeeperHint").AddComponent<KeeperHint>();
         world.CreateObject("FullTimePoses").AddComponent<FullTimePoses>();
         OffScreenArrow.Build(world, hud.Transform);

@@ -35,6 +35,8 @@ public static partial class MatchScene
         BuildStands(world);
         var hud = BuildHud(world);
         var game = BuildGame(world, camera, markers, hud);
+        BuildStandFlashes(world);
+        world.CreateObject("KeepScreenAwake").AddComponent<KeepScreenAwake>();
         BuildBall(world);
         var statistics = BuildStatistics(world);
         var controls = MatchControlsHud.Build(world);
@@ -44,6 +46,8 @@ public static partial class MatchScene
 
         HidePauseWithControls(world, game, controls);
 
+        // Before the popup: the prompt's back key looks first, and leaves it to a popup shown over it.
+        RatePanel.Place(world);
         PopupPanel.Place(world);
         var sounds = GameSoundBank.For(world);
         for (int team = 1; team <= 2; team++)

@@ -26,6 +26,7 @@ public static class MenuScene
         ArgumentNullException.ThrowIfNull(world);
         Data.PlaceInScene(world);
         world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        RatePanel.Place(world);
         PopupPanel.Place(world);
         BuildMusic(world);
         world.CreateObject("Main Camera").AddComponent<CameraView>();
@@ -89,14 +90,48 @@ public static class MenuScene
 
         // Practice is played three a side: the team size makes no sense at level 0.
         difficulty.unusable = [status.twoASide];
-        Button(options, "Upgrades", ScreenKeys.MenuUpgrades, Centre, new Vector2(0f, -80f), ModeButton, () => back.OnClick(GameScenes.Upgrades));
+        var upgrades = Button(options, "Upgrades", ScreenKeys.MenuUpgrades, Centre, new Vector2(0f, -80f), ModeButton, () => back.OnClick(GameScenes.Upgrades));
         var settings = SettingsPanel.Build(world, logic);
-        Button(options, "Settings", ScreenKeys.MenuSettings, Centre, new Vector2(0f, -150f), ModeButton, settings.Open);
+        var settingsButton = Button(options, "Settings", ScreenKeys.MenuSettings, Centre, new Vector2(0f, -150f), ModeButton, settings.Open);
+
+        // The ways to play slide in from the left one after the other, the two screens from the right.
+        // All of it is over within a quarter of a second: a player who presses at once finds every
+        // button home, and the arrows move the focus between buttons where they stand.
+        for (int i = 0; i < shown.Length; i++)
+        {
+            SlideIn(modes, shown[i], new Vector2(-900f, 0f), 0.02f + (0.02f * i));
+        }
+
+        SlideIn(options, upgrades, new Vector2(900f, 0f), 0.05f);
+        SlideIn(options, settingsButton, new Vector2(900f, 0f), 0.07f);
+        BuildShare(canvas, logic);
 
         var menu = logic.GetComponent<Menu>()!;
         Button(canvas, "Quit", ScreenKeys.MenuQuit, Bottom, new Vector2(0f, 50f), new Vector2(260f, 56f), menu.Quit);
         Label(canvas, "Hint", ScreenKeys.MenuHint, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 30f), 20f).Color = new Rgba(255, 255, 255, 200);
         logic.AddComponent<ScreenFocus>().candidates = [quick];
+    }
+
+    // Starts the button off by "offset" and slides it home.
+    private static void SlideIn(SceneObject parent, UiButton button, Vector2 offset, float delay)
+    {
+        var rect = button.GetComponent<UiRect>()!;
+        var start = UiFactory.Rect(parent, button.SceneObject.Name + "Start", Centre, rect.AnchoredPosition + offset, rect.Size);
+        var intro = button.SceneObject.AddComponent<ButtonIntro>();
+        (intro.startingPosition, intro.delay, intro.duration) = (start, delay, 0.15f);
+    }
+
+    // Bottom right: the share button, and the note that says where the link went.
+    private static void BuildShare(SceneObject canvas, SceneObject logic)
+    {
+        var corner = new Vector2(1f, 0f);
+        var sharing = logic.AddComponent<GeneralSharing>();
+        var share = Button(canvas, "Share", LanguageKeys.ShareButton, corner, new Vector2(-150f, 50f), new Vector2(220f, 56f), sharing.OnShareSimpleText, 24f);
+
+        // Over the button, so it reads as the button's answer; long enough for the longest language.
+        var note = Text(share.SceneObject, "ShareNote", Top, new Vector2(0f, 24f), new Vector2(460f, 30f), 19f);
+        note.Color = AccentColor;
+        sharing.confirmation = note;
     }
 
     private static void Choose(GameModeScript mode, GameModeScript.GameMode chosen)

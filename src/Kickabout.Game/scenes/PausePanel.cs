@@ -38,7 +38,13 @@ public static class PausePanel
 
         var background = DialogLook.Veil(root, "Background", 170);
         var box = DialogLook.FramedBox(background, BoxSize);
-        TranstatedText.On(DialogLook.Title(box, 600f, 50f), LanguageKeys.PauseTitle, toUpper: true);
+        var title = DialogLook.Title(box, 600f, 50f);
+        TranstatedText.On(title, LanguageKeys.PauseTitle, toUpper: true);
+
+        // Off until the first pause switches it on; it pulses on real time while the clock stands still.
+        var pulse = title.SceneObject.AddComponent<PulseEffect>();
+        (pulse.lowerBound, pulse.upperBound, pulse.duration, pulse.startTransparent) = (0.45f, 1f, 0.9f, true);
+        pulse.Enabled = false;
 
         BuildScoreLine(box, pause);
         StatisticsTable.Build(box, Top, new Vector2(0f, -168f), 640f).WireTo(statistics);

@@ -37,7 +37,11 @@ public static class PreGamePanel
         (pre.defendingT1, pre.defendingT2) = Row(panel, 3, ScreenKeys.SkillDefending);
         (pre.moraleT1, pre.moraleT2) = Row(panel, 4, ScreenKeys.SkillMorale);
 
-        Button(panel, "StartButton", LanguageKeys.HudKickOff, Bottom, new Vector2(0f, 60f), new Vector2(420f, 70f), () => pre.StartClick(kickOffDelay), 30f);
+        var start = Button(panel, "StartButton", LanguageKeys.HudKickOff, Bottom, new Vector2(0f, 60f), new Vector2(420f, 70f), () => pre.StartClick(kickOffDelay), 30f);
+
+        // "Press to start" breathes, so the eye finds it among the bars.
+        var pulse = start.SceneObject.Find("Text")!.AddComponent<PulseEffect>();
+        (pulse.lowerBound, pulse.upperBound, pulse.duration) = (0.35f, 1f, 0.8f);
         return pre;
     }
 

@@ -79,6 +79,9 @@ public static class SelectScene
             ShortsColor = Rgba.White,
         });
         model.AddComponent<AnimationController>().Definition = CharacterAnimation.Create();
+
+        // Each figure takes up its idle somewhere in the loop, not all from the same frame.
+        model.AddComponent<LateAnimator>();
         model.AddComponent<BlobShadow>();
         model.Attach(team);
         return team;

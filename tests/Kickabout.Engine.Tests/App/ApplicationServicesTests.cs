@@ -99,7 +99,10 @@ public sealed class ApplicationServicesTests
             Assert.False(app.OpenUrl("file:///etc/passwd"));
             app.Quit();
 
+            Assert.True(app.SetClipboardText("https://example.org/share"));
+
             Assert.Equal(["https://example.org/help", "file:///etc/passwd"], app.RequestedUrls);
+            Assert.Equal(["https://example.org/share"], app.ClipboardTexts);
             Assert.True(app.QuitRequested);
             Assert.Equal("English", app.SystemLanguage);
 
@@ -110,5 +113,22 @@ public sealed class ApplicationServicesTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_clipboard_is_reached_only_while_a_window_lends_its_own()
+    {
+        using var log = new GameLog(false, null);
+        var app = new DesktopApplicationServices(log, static (_, _) => { }, "English");
+        var written = new List<string>();
+
+        Assert.False(app.SetClipboardText("before the window"));
+        Assert.Equal(1, log.WarningCount);
+        app.ClipboardWriter = written.Add;
+        Assert.True(app.SetClipboardText("https://example.org/share"));
+        app.ClipboardWriter = null;
+        Assert.False(app.SetClipboardText("after the window"));
+
+        Assert.Equal(["https://example.org/share"], written);
     }
 }

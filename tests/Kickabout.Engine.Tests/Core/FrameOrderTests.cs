@@ -3,6 +3,7 @@ using Kickabout.Engine.Animation;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Routines;
 using Kickabout.Engine.Tests.Support;
+using Kickabout.TestSupport;
 
 namespace Kickabout.Engine.Tests.Core;
 
@@ -35,6 +36,20 @@ public sealed class FrameOrderTests
             t.Journal.Take());
         Assert.True(probe.IsDestroyed);
         Assert.Equal("next", t.World.CurrentSceneName);
+    }
+
+    [Fact]
+    public void The_network_is_polled_before_the_frame_and_flushed_after_the_after_frame_hooks()
+    {
+        var session = new MasterPeerSession();
+        using var t = new TestWorld(network: session);
+        t.Journal.WithFrames = true;
+        t.Load(static w => w.CreateObject("a").AddComponent<StageProbe>());
+        t.Journal.Take();
+        session.Polled = () => t.Journal.Note("poll");
+        session.Flushed = () => t.Journal.Note("flush");
+        t.Host.Step();
+        Assert.Equal(["poll", "a.first", "a.frame", "a.after", "flush"], t.Journal.Take());
     }
 
     [Theory]

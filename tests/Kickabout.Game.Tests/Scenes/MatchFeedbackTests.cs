@@ -15,7 +15,7 @@ public sealed class MatchFeedbackTests
         using var f = new MatchSceneFixture();
         f.KickOff();
         var banners = f.World.FindComponent<MatchBanners>()!;
-        var flashes = f.World.FindComponent<CameraFlashes>()!;
+        var flashes = f.World.FindComponent<GoalFlashes>()!;
         Assert.Equal(string.Empty, banners.Showing);
         f.Game.Goal("GoalLeft");
         f.Host.StepFrames(20);
@@ -23,17 +23,9 @@ public sealed class MatchFeedbackTests
         Assert.Equal(LanguageManager.TextOf(f.Game.oppName).ToUpperInvariant(), banners.subtitle!.Text.ToUpperInvariant());
         Assert.Equal(MatchBanners.TeamColour(2).R > 100, banners.title!.Color.R > 150);
 
-        int lit = 0;
-        for (int i = 0; i < 60; i++)
-        {
-            f.Host.StepFrames(1);
-            lit = Math.Max(lit, flashes.Lit);
-        }
-
-        Assert.True(lit > 0);
+        Assert.True(flashes.Celebrating);
         f.Host.RunSeconds(MatchBanners.GoalSeconds);
         Assert.Equal(string.Empty, banners.Showing);
-        Assert.Equal(0, flashes.Lit);
     }
 
     [Theory]

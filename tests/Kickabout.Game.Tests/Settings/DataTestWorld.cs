@@ -1,6 +1,7 @@
 using Kickabout.Engine.App;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
+using Kickabout.Engine.Networking;
 using Kickabout.TestSupport;
 
 namespace Kickabout.Game.Tests.Settings;
@@ -14,7 +15,7 @@ internal sealed class DataTestWorld : IDisposable
     private readonly bool ownsDataFolder;
     private readonly HookExceptionCheck hookExceptions;
 
-    public DataTestWorld(string systemLanguage = "English", string? contentRoot = null, int seed = 0, string? dataFolder = null)
+    public DataTestWorld(string systemLanguage = "English", string? contentRoot = null, int seed = 0, string? dataFolder = null, HeadlessApplicationServices? app = null, INetworkSession? network = null)
     {
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewTempFolder("data");
@@ -23,7 +24,8 @@ internal sealed class DataTestWorld : IDisposable
             Seed = seed,
             DataFolderPath = DataFolder,
             ContentRoot = contentRoot ?? ShippedContent,
-            App = new HeadlessApplicationServices(systemLanguage),
+            App = app ?? new HeadlessApplicationServices(systemLanguage),
+            Network = network,
         });
         hookExceptions = new HookExceptionCheck(World);
         Host = new HeadlessHost(World);
