@@ -90,7 +90,8 @@ public sealed class LossAndDelayTests
         net.Until(() => OnlinePeers.Started(master) && OnlinePeers.Started(guest), "both start");
 
         // A short match: a goal each, one reported by each peer, then the master's clock runs out.
-        OnlinePeers.Do(master, () => GameOf(master).TimeLeft = 4f);
+        // Ten seconds leave room for a call that the lossy link makes wait through a few resends.
+        OnlinePeers.Do(master, () => GameOf(master).TimeLeft = 10f);
         net.Until(() => GameOf(master).StartTimer, "the kick-off");
         OnlinePeers.Do(master, () => GameOf(master).Goal("GoalRight"));
         net.Until(() => GameOf(guest).PScore == 1 && !GameOf(master).goal && !GameOf(guest).goal, "the first goal and its restart", seconds: 15);
