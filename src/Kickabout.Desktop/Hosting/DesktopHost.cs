@@ -15,7 +15,8 @@ namespace Kickabout.Desktop.Hosting;
 /// <summary>
 /// The window and its frame loop: input in, world frame, audio, 3D and UI drawing, screenshots, and
 /// the window's own keys (F11 / Alt+Enter for fullscreen). Closing the window, or a SIGTERM, SIGHUP
-/// or SIGINT, ends the loop; the world is then disposed, which saves the stored settings.
+/// or SIGINT, ends the loop (after one last frame for the --screenshot, when one is asked for); the
+/// world is then disposed, which saves the stored settings.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -76,10 +77,16 @@ internal sealed class DesktopHost : IDisposable
         long frameStart = clock.ElapsedTicks;
         while (!Raylib.WindowShouldClose())
         {
-            if (signals.Received is { } signal)
+            var quitSignal = signals.Received;
+            if (quitSignal is not null)
             {
-                world.Log.Info($"Quitting on {signal}");
-                break;
+                world.Log.Info($"Quitting on {quitSignal}");
+
+                // With --screenshot this frame is drawn as the last, for its picture.
+                if (options.ScreenshotPath is null)
+                {
+                    break;
+                }
             }
 
             long t0 = clock.ElapsedTicks;
@@ -98,7 +105,7 @@ internal sealed class DesktopHost : IDisposable
             parts?.Lap(HostBreakdown.Audio);
             long t1 = clock.ElapsedTicks;
 
-            bool last = IsLastFrame();
+            bool last = quitSignal is not null || IsLastFrame();
             Raylib.BeginDrawing();
             scene.Draw(world);
             PollBetween();

@@ -13,10 +13,10 @@ internal static class DesktopScenes
         GameScenes.Register(world);
         if (options.ReportPath is { } reportPath)
         {
-            // Tests read what happened in a match from this file.
+            // Tests read what happened in a match (offline or online) from this file.
             world.SceneLoaded += (name, _) =>
             {
-                if (name == GameScenes.Match)
+                if (name == GameScenes.Match || name == GameScenes.OnlineMatch)
                 {
                     world.CreateObject("MatchReport").AddComponent<MatchReport>().Path = reportPath;
                 }

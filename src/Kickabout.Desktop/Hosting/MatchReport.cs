@@ -4,13 +4,16 @@ using Kickabout.Engine.Input;
 using Kickabout.Game.Balls;
 using Kickabout.Game.Frontend;
 using Kickabout.Game.Match;
+using Kickabout.Game.Players;
 
 namespace Kickabout.Desktop.Hosting;
 
 /// <summary>
 /// Writes what happened in a match to a text file so a test driving the window can check it:
 /// "holder TIME NAME" whenever the ball changes hands (NAME "none" when it is free) and
-/// "player TIME X Z" for the human's first player twice a second, "score TIME P O" after every goal,
+/// "player TIME X Z" for the human's first player twice a second, with a "human TIME
+/// TEAM X Z" line beside it for every player-steered outfield footballer (in a match of two
+/// players, one per team), "score TIME P O" after every goal,
 /// "end TIME" once the end panel shows, and "screen REAL paused popup SCALE VOLUME CLOCK" (REAL in
 /// real seconds, flags 0 or 1) whenever one of those changes, with a "pausepanel NAME1 SCORE1
 /// SCORE2 NAME2" line each time the pause panel opens, a "popup TITLE | LEFT BUTTON | BODY" line
@@ -22,6 +25,7 @@ internal sealed class MatchReport : Component
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
+    private readonly List<PlayerCharacter> humans = [];
     private string lastHolder = string.Empty;
     private string lastScreen = string.Empty;
     private float nextSample;
@@ -99,6 +103,14 @@ internal sealed class MatchReport : Component
             {
                 var p = player.Transform.Position;
                 Write(string.Create(CultureInfo.InvariantCulture, $"player {Time.GameSeconds:0.00} {p.X:0.00} {p.Z:0.00}"));
+            }
+
+            humans.Clear();
+            World.FindComponents(humans);
+            foreach (var human in humans.Where(h => h.role != Character.Role.Goalkeeper).OrderBy(h => h.team))
+            {
+                var p = human.Transform.Position;
+                Write(string.Create(CultureInfo.InvariantCulture, $"human {Time.GameSeconds:0.00} {human.team} {p.X:0.00} {p.Z:0.00}"));
             }
         }
     }

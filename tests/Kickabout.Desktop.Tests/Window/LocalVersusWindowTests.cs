@@ -55,16 +55,7 @@ public sealed class LocalVersusWindowTests
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         string log = Log(run);
-        if (Environment.GetEnvironmentVariable("KICKABOUT_KEEP_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var shot in Directory.GetFiles(run.Folder, "*.png"))
-            {
-                File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-            }
-
-            File.WriteAllText(Path.Combine(keep, "game.log"), log);
-        }
+        Keep(run, log);
 
         Assert.Contains("Two players at one computer: room Versus", log, StringComparison.Ordinal);
         Assert.Matches(@"Joined room 'Versus\d+' as peer 1 of 1", log);
@@ -75,21 +66,39 @@ public sealed class LocalVersusWindowTests
         Assert.True(Screenshot.Load(run.PathOf("paused.png")).Count(IsGrass, y0: 220) < Screenshot.Load(run.PathOf("match.png")).Count(IsGrass, y0: 220) / 2, "player 2 paused both");
     }
 
-    private static string Log(GameRun run) => string.Join('\n', Directory.GetFiles(run.PathOf("data/logs")).Select(ReadShared));
+    /// <summary>KICKABOUT_KEEP_SHOTS=DIR copies the run's screenshots, report and log there to look at.</summary>
+    internal static void Keep(GameRun run, string log)
+    {
+        if (Environment.GetEnvironmentVariable("KICKABOUT_KEEP_SHOTS") is not { Length: > 0 } keep)
+        {
+            return;
+        }
 
-    private static string ReadShared(string path)
+        Directory.CreateDirectory(keep);
+        foreach (var file in Directory.GetFiles(run.Folder, "*.png").Concat(Directory.GetFiles(run.Folder, "*.txt")))
+        {
+            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+        }
+
+        File.WriteAllText(Path.Combine(keep, "game.log"), log);
+    }
+
+    internal static string Log(GameRun run) =>
+        Directory.Exists(run.PathOf("data/logs")) ? string.Join('\n', Directory.GetFiles(run.PathOf("data/logs")).Select(ReadShared)) : string.Empty;
+
+    internal static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
 
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var s = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)s.LocalEndPoint!).Port;
     }
 
-    private static bool IsGrass(byte r, byte g, byte b) => g > 100 && g > r + 40 && g > b + 40;
+    internal static bool IsGrass(byte r, byte g, byte b) => g > 100 && g > r + 40 && g > b + 40;
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Kickabout.Desktop.Tests.Support;
+using static Kickabout.Desktop.Tests.Support.XInput;
 
 namespace Kickabout.Desktop.Tests.Window;
 
@@ -47,35 +47,4 @@ public sealed class QuickTapTests
 
     private static int Count(string report, string prefix) =>
         File.ReadAllLines(report).Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
-
-    private static void WaitFor(Func<bool> condition, Process game, int seconds = 60, bool mustHold = true)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            Assert.False(game.HasExited, "the game quit early");
-            if (condition())
-            {
-                return;
-            }
-
-            System.Threading.Thread.Sleep(50);
-        }
-
-        Assert.False(mustHold, "the window never reported in");
-    }
-
-    private static void Xdo(string commands)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var part in commands.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            info.ArgumentList.Add(part);
-        }
-
-        using var xdo = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
-        string errors = xdo.StandardError.ReadToEnd();
-        xdo.WaitForExit();
-        Assert.True(xdo.ExitCode == 0, $"xdotool {commands}: {errors}");
-    }
 }
