@@ -40,7 +40,7 @@ public sealed class LossAndDelayTests
         // Three seconds: the figure runs along x at 4 units a second; a goal every 150 ms.
         double start = ann.World.Time.RealSeconds;
         int goals = 0;
-        var seen = new List<(float X, float Frame)>();
+        var seen = new List<(float X, double At)>();
         net.Until(
             () =>
             {
@@ -54,7 +54,7 @@ public sealed class LossAndDelayTests
                 // While it runs (the stop itself may be carried on a little past and pulled back).
                 if (pose.SnapshotCount > 2 && t < 2.9)
                 {
-                    seen.Add((theirs.Transform.Position.X, bob.Host.FrameTime));
+                    seen.Add((theirs.Transform.Position.X, bob.World.Time.RealSeconds));
                 }
 
                 return t > 4.0 && bobGoals.Calls.Count == 20;
@@ -65,10 +65,10 @@ public sealed class LossAndDelayTests
         Assert.Equal(annGoals.Calls, bobGoals.Calls);
         Assert.True(relay.Dropped > 20, $"the relay dropped {relay.Dropped} of {relay.Dropped + relay.Forwarded}");
 
-        // Smooth: no frame moves the figure much further than it ran in that frame's time (4 units/s;
-        // a loaded machine makes some frames long), it never runs backwards, and it ends where the
-        // owner left it.
-        var steps = seen.Zip(seen.Skip(1), static (a, b) => (Step: b.X - a.X, b.Frame)).ToList();
+        // Smooth: no frame moves the figure much further than it ran in the real time since the frame
+        // before (4 units/s; the interpolation follows real time, and a loaded machine makes some
+        // frames long), it never runs backwards, and it ends where the owner left it.
+        var steps = seen.Zip(seen.Skip(1), static (a, b) => (Step: b.X - a.X, Frame: (float)(b.At - a.At))).ToList();
         var worst = steps.MaxBy(static s => s.Step - (4f * s.Frame));
         Assert.True(worst.Step < (6f * worst.Frame) + 0.1f, $"a step of {worst.Step} in a frame of {worst.Frame} s");
         Assert.True(steps.Min(static s => s.Step) > -0.01f, $"backward step {steps.Min(static s => s.Step)}");
