@@ -120,14 +120,7 @@ public sealed partial class RoomService
         }
 
         var shown = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var key in room.LobbyProperties)
-        {
-            if (room.Properties.TryGetValue(key, out var value))
-            {
-                shown[key] = value;
-            }
-        }
-
+        room.CopyListedProperties(shown);
         Directory.RoomChanged(new RoomSummary(room.Name, room.Peers.Count, room.MaxPlayers, room.Open, room.Visible, shown));
     }
 

@@ -18,6 +18,10 @@ public sealed partial class RoomService
     private readonly Dictionary<int, ServicePeer> peers = [];
     private readonly Dictionary<string, ServiceRoom> rooms = new(StringComparer.Ordinal);
     private readonly WireWriter writer = new(512);
+
+    // Reused by every room list the service writes (one per lobby peer and list interval).
+    private readonly List<ServiceRoom> listedRooms = [];
+    private readonly Dictionary<string, string> listedShown = new(StringComparer.Ordinal);
     private long roomOrder;
     private bool roomListDirty;
     private long lastRoomListMs = long.MinValue / 2;
@@ -237,7 +241,8 @@ public sealed partial class RoomService
         }
 
         writer.Reset().WriteKind(MessageKind.RoomList);
-        var listed = new List<ServiceRoom>(Math.Min(rooms.Count, WireLimits.MaxListedRooms));
+        var listed = listedRooms;
+        listed.Clear();
         foreach (var room in rooms.Values)
         {
             if (room.Visible)
@@ -255,19 +260,11 @@ public sealed partial class RoomService
         });
         int count = Math.Min(listed.Count, WireLimits.MaxListedRooms);
         writer.WriteVarUInt((uint)count);
-        var shown = new Dictionary<string, string>(StringComparer.Ordinal);
+        var shown = listedShown;
         for (int i = 0; i < count; i++)
         {
             var room = listed[i];
-            shown.Clear();
-            foreach (var key in room.LobbyProperties)
-            {
-                if (room.Properties.TryGetValue(key, out var value))
-                {
-                    shown[key] = value;
-                }
-            }
-
+            room.CopyListedProperties(shown);
             RoomWire.WriteListedRoom(writer, room.Name, room.Peers.Count, room.MaxPlayers, room.Open, shown);
         }
     }

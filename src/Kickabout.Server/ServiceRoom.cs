@@ -35,6 +35,19 @@ internal sealed class ServiceRoom(string name, int maxPlayers, bool open, bool v
 
     public bool IsFull => Peers.Count >= MaxPlayers;
 
+    /// <summary>Copies the properties the lobby list shows (those named in <see cref="LobbyProperties"/> that are set) into <paramref name="shown"/>.</summary>
+    public void CopyListedProperties(Dictionary<string, string> shown)
+    {
+        shown.Clear();
+        foreach (var key in LobbyProperties)
+        {
+            if (Properties.TryGetValue(key, out var value))
+            {
+                shown[key] = value;
+            }
+        }
+    }
+
     public ServicePeer? PeerByNumber(int number)
     {
         foreach (var p in Peers)
