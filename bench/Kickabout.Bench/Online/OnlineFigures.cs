@@ -239,33 +239,32 @@ internal static class OnlineFigures
         var transport = new CountingTransport();
         var service = new RoomService(transport);
         long memoryBefore = GC.GetTotalMemory(forceFullCollection: true);
-        var w = new WireWriter();
         for (int r = 0; r < rooms; r++)
         {
             int m = (r * 2) + 1, g = m + 1;
             service.PeerConnected(m, "Master");
             service.PeerConnected(g, "Guest");
-            service.Receive(m, Message(w, MessageKind.CreateRoom, x =>
+            service.Receive(m, BenchMessages.Message(MessageKind.CreateRoom, x =>
             {
                 x.WriteString("Room" + r.ToString(Inv));
                 RoomWire.WriteOptions(x, new RoomOptions { Properties = new() { ["hostname"] = "Master" }, LobbyProperties = ["hostname"] });
             }), 0);
-            service.Receive(g, Message(w, MessageKind.JoinRoom, x => x.WriteString("Room" + r.ToString(Inv))), 0);
+            service.Receive(g, BenchMessages.Message(MessageKind.JoinRoom, x => x.WriteString("Room" + r.ToString(Inv))), 0);
             for (int v = 1; v <= 3; v++)
             {
-                service.Receive(m, Spawn(w, 1000 + v), 0);
+                service.Receive(m, BenchMessages.Spawn(1000 + v), 0);
             }
 
             for (int v = 1; v <= 2; v++)
             {
-                service.Receive(g, Spawn(w, 2000 + v), 0);
+                service.Receive(g, BenchMessages.Spawn(2000 + v), 0);
             }
         }
 
         long memoryAfter = GC.GetTotalMemory(forceFullCollection: true);
-        var masterStream = StreamOf(w, (1, [90f]), (2, Enumerable.Range(0, 16).Select(static i => (object)i).ToArray()), (1001, [Vector3.One]), (1002, Pose()), (1003, Pose()));
-        var guestStream = StreamOf(w, (2001, Pose()), (2002, Pose()));
-        var call = Message(w, MessageKind.RemoteCall, x =>
+        var masterStream = BenchMessages.Stream((1, [90f]), (2, Enumerable.Range(0, 16).Select(static i => (object)i).ToArray()), (1001, [Vector3.One]), (1002, Pose()), (1003, Pose()));
+        var guestStream = BenchMessages.Stream((2001, Pose()), (2002, Pose()));
+        var call = BenchMessages.Message(MessageKind.RemoteCall, x =>
         {
             x.WriteVarInt(1001);
             x.WriteString("GiveToLocal");
@@ -303,35 +302,6 @@ internal static class OnlineFigures
     }
 
     private static object[] Pose() => [Vector3.One, Quaternion.Identity, 1f, false, false, false];
-
-    private static byte[] Spawn(WireWriter w, int view) => Message(w, MessageKind.Instantiate, x =>
-    {
-        x.WriteString(MatchMirror.Figure);
-        x.WriteVector3(Vector3.Zero);
-        x.WriteRotation(Quaternion.Identity);
-        x.WriteVarInt(view);
-        x.WriteVarUInt(1);
-    });
-
-    private static byte[] StreamOf(WireWriter w, params (int View, object[] Values)[] entries) => Message(w, MessageKind.Stream, x =>
-    {
-        x.WriteVarUInt(123456);
-        x.WriteVarUInt((uint)entries.Length);
-        foreach (var (view, values) in entries)
-        {
-            var e = new WireWriter();
-            WireValues.WriteList(e, values);
-            x.WriteVarInt(view);
-            x.WriteBytes(e.Written);
-        }
-    });
-
-    private static byte[] Message(WireWriter w, MessageKind kind, Action<WireWriter> body)
-    {
-        w.Reset().WriteKind(kind);
-        body(w);
-        return w.ToArray();
-    }
 
     private sealed class CountingTransport : IServiceTransport
     {

@@ -5,6 +5,7 @@ using System.Numerics;
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Networking.Wire;
 using Kickabout.Server;
+using static Kickabout.Bench.Online.BenchMessages;
 using LiteNetLib;
 
 namespace Kickabout.Bench.Online;
@@ -156,36 +157,6 @@ internal static class UdpRooms
     }
 
     private static object[] Pose() => [Vector3.One, Quaternion.Identity, 1f, 0f, false, false, false];
-
-    private static byte[] Spawn(int view) => Message(MessageKind.Instantiate, w =>
-    {
-        w.WriteString(MatchMirror.Figure);
-        w.WriteVector3(Vector3.Zero);
-        w.WriteRotation(Quaternion.Identity);
-        w.WriteVarInt(view);
-        w.WriteVarUInt(1);
-    });
-
-    private static byte[] Stream(params (int View, object[] Values)[] entries) => Message(MessageKind.Stream, w =>
-    {
-        w.WriteVarUInt(123456);
-        w.WriteVarUInt((uint)entries.Length);
-        foreach (var (view, values) in entries)
-        {
-            var e = new WireWriter();
-            WireValues.WriteList(e, values);
-            w.WriteVarInt(view);
-            w.WriteBytes(e.Written);
-        }
-    });
-
-    private static byte[] Message(MessageKind kind, Action<WireWriter> body)
-    {
-        var w = new WireWriter();
-        w.WriteKind(kind);
-        body(w);
-        return w.ToArray();
-    }
 
     private static int FreePort()
     {
