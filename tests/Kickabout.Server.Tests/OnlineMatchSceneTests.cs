@@ -4,6 +4,7 @@ using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
 using Kickabout.Game.Scenes;
 using Kickabout.Server.Tests.Support;
+using static Kickabout.Server.Tests.Support.OnlinePeers;
 using MatchBall = Kickabout.Game.Balls.Ball;
 using MatchGame = Kickabout.Game.Match.Game;
 
@@ -40,22 +41,6 @@ public sealed class OnlineMatchSceneTests : IDisposable
     }
 
     public void Dispose() => net.Dispose();
-
-    private static T On<T>(ClientPeer c, Func<T> read)
-    {
-        using (c.World.Enter())
-        {
-            return read();
-        }
-    }
-
-    private static void Do(ClientPeer c, Action act)
-    {
-        using (c.World.Enter())
-        {
-            act();
-        }
-    }
 
     private static MatchGame GameOf(ClientPeer c) => On(c, static () => MatchGame.Instance!);
 
