@@ -43,7 +43,7 @@ internal static class SimConsole
         var table = new Table().Border(TableBorder.Rounded).Title("match runner summary");
         table.AddColumn("figure");
         table.AddColumn("value");
-        foreach (var (label, value) in SimReport.SummaryRows(summary))
+        foreach (var (label, value) in summary.Rows())
         {
             table.AddRow(Markup.Escape(label), Markup.Escape(value));
         }

@@ -42,7 +42,7 @@ internal static class SimReport
         sb.AppendLine(ci, $"<h1>Match runner report</h1><p class=\"sub\">{summary.Matches} matches, {H(options.Style)}, difficulty {H(options.DifficultyText)}, first seed {options.Seed}</p>");
 
         sb.AppendLine("<h2>Summary</h2><table>");
-        foreach (var (label, value) in SummaryRows(summary))
+        foreach (var (label, value) in summary.Rows())
         {
             sb.AppendLine(ci, $"<tr><th>{H(label)}</th><td>{H(value)}</td></tr>");
         }
@@ -67,17 +67,6 @@ internal static class SimReport
         sb.AppendLine(ci, $"<p class=\"sub\">The same figures as one JSON line: <a href=\"{Json}\">{Json}</a>.</p>");
         sb.AppendLine("</body></html>");
         return sb.ToString();
-    }
-
-    /// <summary>The summary's text lines as label and value (the label ends where two spaces start).</summary>
-    public static IEnumerable<(string Label, string Value)> SummaryRows(SimSummary summary)
-    {
-        foreach (var line in summary.ToText().Split('\n'))
-        {
-            string trimmed = line.TrimEnd('\r');
-            int gap = trimmed.IndexOf("  ", StringComparison.Ordinal);
-            yield return gap < 0 ? (trimmed, string.Empty) : (trimmed[..gap], trimmed[gap..].Trim());
-        }
     }
 
     private static string H(string text) => WebUtility.HtmlEncode(text);

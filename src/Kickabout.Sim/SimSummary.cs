@@ -1,10 +1,9 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Kickabout.Sim;
 
-/// <summary>Totals over all matches of a run, printed as text and as one JSON line.</summary>
+/// <summary>Totals over all matches of a run, shown as labelled rows (terminal table, report page) and as one JSON line.</summary>
 internal sealed class SimSummary(SimOptions options)
 {
     public int Matches { get; private set; }
@@ -140,28 +139,27 @@ internal sealed class SimSummary(SimOptions options)
         SteadyFrames += r.SteadyFrames;
     }
 
-    public string ToText()
+    /// <summary>The summary's figures as label and value, in the order the terminal table and the report page show them.</summary>
+    public IEnumerable<(string Label, string Value)> Rows()
     {
         var ci = CultureInfo.InvariantCulture;
         double m = Math.Max(Matches, 1);
-        var sb = new StringBuilder();
-        sb.AppendLine(ci, $"matches            {Matches} ({options.Style}, difficulty {options.DifficultyText}, seed {options.Seed}{(options.Fair ? ", fair" : string.Empty)})");
-        sb.AppendLine(ci, $"goals              team 1 {GoalsTeam1}, team 2 {GoalsTeam2}, {GoalsPerMatch:F2} per match");
-        sb.AppendLine(ci, $"kick-off goals     {KickoffGoals} ({KickoffGoalShare * 100:F1}% within {GoalRecorder.KickoffWindowSeconds:F0} s of a whistle), keeper own goals {KeeperOwnGoals}");
-        sb.AppendLine(ci, $"goals by scorer    {string.Join(", ", GoalsByScorer.Select(p => $"{p.Key} {p.Value}"))}");
-        sb.AppendLine(ci, $"results            team 1 wins {WinsTeam1}, team 2 wins {WinsTeam2}, draws {Draws}");
-        sb.AppendLine(ci, $"shots              {Shots} ({Shots / m:F2} per match), on target {ShotsOnTarget} ({ShotsOnTarget / m:F2})");
-        sb.AppendLine(ci, $"passes completed   {Passes} ({Passes / m:F2} per match)");
-        sb.AppendLine(ci, $"tackles            {Tackles} ({Tackles / m:F2} per match)");
-        sb.AppendLine(ci, $"keeper             catches {KeeperCatches} ({KeeperCatches / m:F2} per match), releases {KeeperReleases}");
-        sb.AppendLine(ci, $"possession         team 1 {PossessionTeam1 * 100:F1}%");
-        sb.AppendLine(ci, $"exceptions         {Exceptions} (error lines {Errors}), matches cut off {TimedOut}");
-        sb.AppendLine(ci, $"world violations   {WorldViolations} (object-frames outside the stadium or off the ground)");
-        sb.AppendLine(ci, $"longest stall      {LongestStallSeconds:F2} s");
-        sb.AppendLine(ci, $"allocation         {BytesPerFrame:F0} bytes per frame in open play");
-        sb.AppendLine(ci, $"time               {SimulatedSeconds:F0} s simulated in {CpuSeconds:F2} s CPU: x{RealtimeFactor:F0} real time");
-        sb.Append(ci, $"settled            last {SettledMatches} matches: {SettledSimulatedSeconds:F0} s in {SettledCpuSeconds:F2} s CPU: x{SettledRealtimeFactor:F0} real time");
-        return sb.ToString();
+        yield return ("matches", string.Create(ci, $"{Matches} ({options.Style}, difficulty {options.DifficultyText}, seed {options.Seed}{(options.Fair ? ", fair" : string.Empty)})"));
+        yield return ("goals", string.Create(ci, $"team 1 {GoalsTeam1}, team 2 {GoalsTeam2}, {GoalsPerMatch:F2} per match"));
+        yield return ("kick-off goals", string.Create(ci, $"{KickoffGoals} ({KickoffGoalShare * 100:F1}% within {GoalRecorder.KickoffWindowSeconds:F0} s of a whistle), keeper own goals {KeeperOwnGoals}"));
+        yield return ("goals by scorer", string.Join(", ", GoalsByScorer.Select(p => string.Create(ci, $"{p.Key} {p.Value}"))));
+        yield return ("results", string.Create(ci, $"team 1 wins {WinsTeam1}, team 2 wins {WinsTeam2}, draws {Draws}"));
+        yield return ("shots", string.Create(ci, $"{Shots} ({Shots / m:F2} per match), on target {ShotsOnTarget} ({ShotsOnTarget / m:F2})"));
+        yield return ("passes completed", string.Create(ci, $"{Passes} ({Passes / m:F2} per match)"));
+        yield return ("tackles", string.Create(ci, $"{Tackles} ({Tackles / m:F2} per match)"));
+        yield return ("keeper", string.Create(ci, $"catches {KeeperCatches} ({KeeperCatches / m:F2} per match), releases {KeeperReleases}"));
+        yield return ("possession", string.Create(ci, $"team 1 {PossessionTeam1 * 100:F1}%"));
+        yield return ("exceptions", string.Create(ci, $"{Exceptions} (error lines {Errors}), matches cut off {TimedOut}"));
+        yield return ("world violations", string.Create(ci, $"{WorldViolations} (object-frames outside the stadium or off the ground)"));
+        yield return ("longest stall", string.Create(ci, $"{LongestStallSeconds:F2} s"));
+        yield return ("allocation", string.Create(ci, $"{BytesPerFrame:F0} bytes per frame in open play"));
+        yield return ("time", string.Create(ci, $"{SimulatedSeconds:F0} s simulated in {CpuSeconds:F2} s CPU: x{RealtimeFactor:F0} real time"));
+        yield return ("settled", string.Create(ci, $"last {SettledMatches} matches: {SettledSimulatedSeconds:F0} s in {SettledCpuSeconds:F2} s CPU: x{SettledRealtimeFactor:F0} real time"));
     }
 
     public string ToJson()
