@@ -84,7 +84,7 @@ if (cluster.Clustering is not null)
     return ClusteredProgram.Run(cluster, bind, port, done, Log);
 }
 
-using var host = new RoomServiceHost(static line => Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}"));
+using var host = new RoomServiceHost(Log);
 if (!host.Start(bind, port))
 {
     Console.Error.WriteLine($"Cannot listen on {bind}:{port} (is another service running there?).");
