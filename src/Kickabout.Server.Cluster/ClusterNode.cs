@@ -112,8 +112,9 @@ public sealed class ClusterNode : IAsyncDisposable
 
         lock (usedLock)
         {
-            // Ids are remembered until their ticket could no longer be used anyway.
-            foreach (var (used, at) in usedTickets.ToArray())
+            // Ids are remembered until their ticket could no longer be used anyway (removing while
+            // enumerating is allowed for a dictionary, so no copy is needed).
+            foreach (var (used, at) in usedTickets)
             {
                 if (now - at > JoinTicket.Lifetime)
                 {
