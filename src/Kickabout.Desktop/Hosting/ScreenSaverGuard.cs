@@ -31,20 +31,8 @@ internal sealed partial class ScreenSaverGuard : IDisposable
     /// <summary>The guard of this system's display, or a guard that does nothing.</summary>
     public static ScreenSaverGuard ForThisDisplay()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return new ScreenSaverGuard(poke: null);
-        }
-
-        try
-        {
-            var d = XOpenDisplay(IntPtr.Zero);
-            return d == IntPtr.Zero ? new ScreenSaverGuard(poke: null) : new ScreenSaverGuard(d);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new ScreenSaverGuard(poke: null);
-        }
+        var d = X11Display.TryOpen();
+        return d == IntPtr.Zero ? new ScreenSaverGuard(poke: null) : new ScreenSaverGuard(d);
     }
 
     /// <summary>Whether this guard can reach anything at all.</summary>
@@ -75,7 +63,7 @@ internal sealed partial class ScreenSaverGuard : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            X11Display.Close(display);
             display = IntPtr.Zero;
         }
     }
@@ -85,19 +73,10 @@ internal sealed partial class ScreenSaverGuard : IDisposable
         if (display != IntPtr.Zero)
         {
             XResetScreenSaver(display);
-            XFlush(display);
+            X11Display.Flush(display);
         }
     }
 
     [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
     private static partial int XResetScreenSaver(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
 }

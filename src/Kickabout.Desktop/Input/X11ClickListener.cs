@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kickabout.Desktop.Hosting;
 
 namespace Kickabout.Desktop.Input;
 
@@ -28,29 +29,24 @@ internal sealed unsafe partial class X11ClickListener : IDisposable
     /// <summary>Opens the listener, or null where raw X input is not to be had.</summary>
     public static X11ClickListener? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var d = X11Display.TryOpen();
+        if (d == IntPtr.Zero)
         {
             return null;
         }
 
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero)
+            if (!X11Display.HasExtension(d, "XInputExtension", out int opcode))
             {
-                return null;
-            }
-
-            if (XQueryExtension(d, "XInputExtension", out int opcode, out _, out _) == 0)
-            {
-                XCloseDisplay(d);
+                X11Display.Close(d);
                 return null;
             }
 
             int major = 2, minor = 0;
             if (XIQueryVersion(d, ref major, ref minor) != 0)
             {
-                XCloseDisplay(d);
+                X11Display.Close(d);
                 return null;
             }
 
@@ -60,11 +56,12 @@ internal sealed unsafe partial class X11ClickListener : IDisposable
             bits[1] = 1 << (XiRawButtonPress - 8);
             var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 2, Mask = bits };
             XISelectEvents(d, XDefaultRootWindow(d), ref mask, 1);
-            XFlush(d);
+            X11Display.Flush(d);
             return new X11ClickListener(d, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            X11Display.Close(d);
             return null;
         }
     }
@@ -103,7 +100,7 @@ internal sealed unsafe partial class X11ClickListener : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            X11Display.Close(display);
             display = IntPtr.Zero;
         }
     }
@@ -146,19 +143,7 @@ internal sealed unsafe partial class X11ClickListener : IDisposable
     }
 
     [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libX11.so.6")]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XPending(IntPtr display);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kickabout.Desktop.Hosting;
 
 namespace Kickabout.Desktop.Rendering;
 
@@ -20,27 +21,15 @@ internal static partial class GlRenderer
             return true;
         }
 
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = X11Display.TryOpen();
+        if (display == IntPtr.Zero)
         {
             return false;
         }
 
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            bool direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0 || XQueryExtension(display, "DRI2", out _, out _, out _) != 0;
-            XCloseDisplay(display);
-            return !direct;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        bool direct = X11Display.HasExtension(display, "DRI3", out _) || X11Display.HasExtension(display, "DRI2", out _);
+        X11Display.Close(display);
+        return !direct;
     }
 
     /// <summary>The current context's renderer name (Linux only; empty elsewhere or when unknown).</summary>
@@ -63,13 +52,4 @@ internal static partial class GlRenderer
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GlGetString(uint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -29,6 +29,8 @@ public sealed class PoseReplication : Component, IReplicated
     private PhysicsBody? body;
     private bool bodyWasKinematic;
     private bool madeKinematic;
+    private float[] receivedFloats = [];
+    private bool[] receivedBools = [];
 
     /// <summary>Float animation parameters sent with the pose, in order.</summary>
     public string[] floatParameters = [];
@@ -71,24 +73,34 @@ public sealed class PoseReplication : Component, IReplicated
             return;
         }
 
-        var s = new Snapshot(stream.SentAt, position, rotation, new float[floatParameters.Length], new bool[boolParameters.Length]);
-        for (int i = 0; i < floatParameters.Length; i++)
+        // Parameters are read into scratch arrays first: a message cut short is dropped whole.
+        if (receivedFloats.Length != floatParameters.Length)
         {
-            if (!stream.TryReceive(out s.Floats[i]))
+            receivedFloats = new float[floatParameters.Length];
+        }
+
+        if (receivedBools.Length != boolParameters.Length)
+        {
+            receivedBools = new bool[boolParameters.Length];
+        }
+
+        for (int i = 0; i < receivedFloats.Length; i++)
+        {
+            if (!stream.TryReceive(out receivedFloats[i]))
             {
                 return;
             }
         }
 
-        for (int i = 0; i < boolParameters.Length; i++)
+        for (int i = 0; i < receivedBools.Length; i++)
         {
-            if (!stream.TryReceive(out s.Bools[i]))
+            if (!stream.TryReceive(out receivedBools[i]))
             {
                 return;
             }
         }
 
-        Add(s, stream.ReceivedAt - stream.SentAt);
+        Add(stream.SentAt, position, rotation, stream.ReceivedAt - stream.SentAt);
     }
 
     /// <inheritdoc/>
@@ -129,7 +141,7 @@ public sealed class PoseReplication : Component, IReplicated
         Apply(World.Time.RealSeconds - clockOffset - interpolationDelay);
     }
 
-    private void Add(Snapshot s, double offsetSample)
+    private void Add(double time, Vector3 position, Quaternion rotation, double offsetSample)
     {
         // The smallest delay seen is the link's own; a later, slower packet is jitter the
         // interpolation delay absorbs. A faster packet moves the estimate by at most 10 ms (the
@@ -149,13 +161,28 @@ public sealed class PoseReplication : Component, IReplicated
             clockOffset += (offsetSample - clockOffset) * 0.01;
         }
 
-        if (stored > 0 && s.Time <= snapshots[newest].Time)
+        if (stored > 0 && time <= snapshots[newest].Time)
         {
             return;
         }
 
+        // The ring's slots keep their parameter arrays, so a message allocates nothing.
         newest = (newest + 1) % Capacity;
-        snapshots[newest] = s;
+        var floats = snapshots[newest].Floats;
+        if (floats is null || floats.Length != receivedFloats.Length)
+        {
+            floats = new float[receivedFloats.Length];
+        }
+
+        var bools = snapshots[newest].Bools;
+        if (bools is null || bools.Length != receivedBools.Length)
+        {
+            bools = new bool[receivedBools.Length];
+        }
+
+        receivedFloats.CopyTo(floats, 0);
+        receivedBools.CopyTo(bools, 0);
+        snapshots[newest] = new Snapshot(time, position, rotation, floats, bools);
         stored = Math.Min(stored + 1, Capacity);
     }
 
