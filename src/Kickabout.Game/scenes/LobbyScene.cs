@@ -35,12 +35,11 @@ public static class LobbyScene
             world.Templates.Register(EntryTemplate, BuildEntry);
         }
 
-        Data.PlaceInScene(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        ScreenKit.PlaceRunServices(world);
         PopupPanel.Place(world);
         world.CreateObject("Main Camera").AddComponent<CameraView>();
         var canvas = Canvas(world, "LobbyCanvas");
-        Panel(canvas, "Backdrop", Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Rgba(14, 46, 32));
+        MenuBackdrop(canvas);
         Label(canvas, "Title", OnlineKeys.LobbyTitle, Top, new Vector2(0f, -50f), new Vector2(900f, 70f), 52f, upper: true).Color = AccentColor;
 
         var logic = world.CreateObject("Lobby");

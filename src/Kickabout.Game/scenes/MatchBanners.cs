@@ -184,7 +184,7 @@ public sealed class MatchBanners : Component
         if (trailing != 0 && TeamBonus(game, trailing) is int bonus and > 0)
         {
             string who = LanguageManager.TextOf(trailing == 1 ? game.pName : game.oppName).ToUpper(CultureInfo.CurrentCulture);
-            under = who + "  " + LanguageManager.TextOf(LanguageKeys.MoraleBonus).Replace("{0}", bonus.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            under = who + "  " + MoraleGlow.BonusText(bonus);
             colour = Readable(TeamColour(trailing));
         }
 

@@ -4,7 +4,6 @@ using Kickabout.Engine.Maths;
 using Kickabout.Engine.Networking;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
-using Kickabout.Game.Match;
 using Kickabout.Game.Multiplayer;
 using Kickabout.Game.Players;
 using Kickabout.Game.Sounds;
@@ -51,8 +50,7 @@ public static partial class MatchScene
         ArgumentNullException.ThrowIfNull(world);
         Layers.Apply(world.Physics);
         RegisterOnlineTemplates(world);
-        Data.PlaceInScene(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        ScreenKit.PlaceRunServices(world);
 
         var camera = BuildCamera(world);
         BuildPitch(world);

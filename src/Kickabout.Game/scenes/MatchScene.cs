@@ -25,8 +25,7 @@ public static partial class MatchScene
         Layers.Apply(world.Physics);
 
         // A set-up or a language table already alive from an earlier scene wins over these.
-        Data.PlaceInScene(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        ScreenKit.PlaceRunServices(world);
         world.CreateObject("OfflineRoom").AddComponent<OfflineRoom>();
 
         var camera = BuildCamera(world);

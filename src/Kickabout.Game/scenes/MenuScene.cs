@@ -24,15 +24,14 @@ public static class MenuScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Data.PlaceInScene(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        ScreenKit.PlaceRunServices(world);
         RatePanel.Place(world);
         PopupPanel.Place(world);
         BuildMusic(world);
         world.CreateObject("Main Camera").AddComponent<CameraView>();
 
         var canvas = Canvas(world, "MenuCanvas");
-        Panel(canvas, "Backdrop", Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Rgba(14, 46, 32));
+        MenuBackdrop(canvas);
         var logic = world.CreateObject("Menu");
         var mode = logic.AddComponent<GameModeScript>();
         logic.AddComponent<Menu>();

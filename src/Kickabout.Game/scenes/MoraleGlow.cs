@@ -46,10 +46,14 @@ public sealed class MoraleGlow : Component
             if (label is not null)
             {
                 label.target = player.Transform;
-                label.Text = LanguageManager.TextOf(LanguageKeys.MoraleBonus).Replace("{0}", value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                label.Text = BonusText(value);
             }
         }
     }
+
+    /// <summary>A bonus's value as the player reads it ("+4 morale"), in the current language.</summary>
+    public static string BonusText(int value) =>
+        LanguageManager.TextOf(LanguageKeys.MoraleBonus).Replace("{0}", value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     protected override void OnFrame()
     {

@@ -3,6 +3,7 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
+using Kickabout.Game.Match;
 
 namespace Kickabout.Game.Scenes;
 
@@ -23,6 +24,20 @@ public static class ScreenKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>
+    /// Places the run-long services every scene needs: the data store and the language table that
+    /// follows the device (or chosen) language. Copies alive from an earlier scene win over these.
+    /// </summary>
+    public static void PlaceRunServices(World world)
+    {
+        Data.PlaceInScene(world);
+        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+    }
+
+    /// <summary>The menu screens' green backdrop, larger than any window.</summary>
+    public static UiImage MenuBackdrop(SceneObject canvas) =>
+        Panel(canvas, "Backdrop", Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Rgba(14, 46, 32));
 
     /// <summary>A screen's canvas object.</summary>
     public static SceneObject Canvas(World world, string name, int sortOrder = 0) =>

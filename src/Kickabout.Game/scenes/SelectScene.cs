@@ -4,7 +4,6 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Maths;
 using Kickabout.Engine.Rendering;
 using Kickabout.Game.Frontend;
-using Kickabout.Game.Match;
 using Kickabout.Game.Players;
 using Kickabout.Game.Progression;
 using static Kickabout.Game.Scenes.ScreenKit;
@@ -29,8 +28,7 @@ public static class SelectScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Data.PlaceInScene(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        ScreenKit.PlaceRunServices(world);
         PopupPanel.Place(world);
 
         var cam = world.CreateObject("Main Camera", CameraStart, MathX.Euler(2f, 0f, 0f));

@@ -3,7 +3,6 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
-using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
 
 namespace Kickabout.Game.Scenes;
@@ -28,8 +27,7 @@ public static partial class TournamentScene
         ArgumentNullException.ThrowIfNull(world);
 
         // Run-long services already alive from an earlier scene win over these.
-        Data.PlaceInScene(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        ScreenKit.PlaceRunServices(world);
         world.CreateObject("TournamentManager").AddComponent<TournamentManager>();
 
         var canvas = UiFactory.Canvas(world, "Canvas");

@@ -3,7 +3,6 @@ using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
 using Kickabout.Engine.Ui;
 using Kickabout.Game.Frontend;
-using Kickabout.Game.Match;
 using Kickabout.Game.Progression;
 using static Kickabout.Game.Scenes.ScreenKit;
 
@@ -17,13 +16,12 @@ public static class UpgradeScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Data.PlaceInScene(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>().useDeviceLanguage = true;
+        ScreenKit.PlaceRunServices(world);
         PopupPanel.Place(world);
         world.CreateObject("Main Camera").AddComponent<CameraView>();
 
         var canvas = Canvas(world, "UpgradeCanvas");
-        Panel(canvas, "Backdrop", Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Rgba(14, 46, 32));
+        MenuBackdrop(canvas);
         Label(canvas, "Title", ScreenKeys.MenuUpgrades, Top, new Vector2(0f, -60f), new Vector2(900f, 80f), 60f, upper: true).Color = AccentColor;
         var logic = world.CreateObject("Upgrades");
         var menu = logic.AddComponent<UpgradeMenu>();
