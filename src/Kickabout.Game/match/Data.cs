@@ -1,5 +1,6 @@
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Rendering;
+using Kickabout.Engine.Ui;
 using Kickabout.Game.Progression;
 
 namespace Kickabout.Game.Match;
@@ -26,6 +27,15 @@ public sealed class Data : Component
     public TextureImage? gkAwayKit;
 
     private World? subscribedWorld;
+
+    /// <summary>Shows the flag of team <paramref name="teamId"/> on <paramref name="image"/>; an unknown id leaves it as it was.</summary>
+    public void ShowFlag(UiImage? image, int teamId)
+    {
+        if (image is not null && teamId >= 0 && teamId < teamFlags.Length)
+        {
+            image.Texture = teamFlags[teamId];
+        }
+    }
 
     /// <summary>
     /// The live set-up. Asked for where none lives yet, it makes one on a new object; that one gets

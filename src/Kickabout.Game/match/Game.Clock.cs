@@ -17,9 +17,9 @@ public sealed partial class Game
     // What shownSecond holds while the label shows the cup's extra time (no shown second is negative).
     private const int OffTimeShown = -1;
 
-    // The clock's labels, made with the match: a new string every second was the only allocation
+    // The clock's labels, made once for every match: a new string every second was the only allocation
     // of a frame of open play.
-    private readonly string[] secondLabels = [.. Enumerable.Range(0, 128).Select(static s => s.ToString(CultureInfo.InvariantCulture))];
+    private static readonly string[] SecondLabels = [.. Enumerable.Range(0, 128).Select(static s => s.ToString(CultureInfo.InvariantCulture))];
 
     // The chosen pause key and pad button, read once: the settings cannot change during a match.
     private (Key Key, GamepadButton Button)? pauseBinding;
@@ -194,7 +194,7 @@ public sealed partial class Game
         }
 
         shownSecond = second;
-        string label = (uint)second < (uint)secondLabels.Length ? secondLabels[second] : second.ToString(CultureInfo.InvariantCulture);
+        string label = (uint)second < (uint)SecondLabels.Length ? SecondLabels[second] : second.ToString(CultureInfo.InvariantCulture);
         SetLabel(timer, label);
     }
 }

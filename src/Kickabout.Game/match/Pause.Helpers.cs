@@ -26,13 +26,6 @@ public sealed partial class Pause
         }
     }
 
-    private static void SetFlag(UiImage? image, Data data, int teamId)
-    {
-        if (image is not null && teamId >= 0 && teamId < data.teamFlags.Length)
-        {
-            image.Texture = data.teamFlags[teamId];
-        }
-    }
 
     private sealed class PauseEvents
     {

@@ -148,8 +148,8 @@ public sealed partial class Pause : Component
         var data = Data.Instance;
         SetText(nameTeam1, LanguageManager.TextOf(data.playerTeam.name).ToUpperInvariant());
         SetText(nameTeam2, LanguageManager.TextOf(data.opponentTeam.name).ToUpperInvariant());
-        SetFlag(flagTeam1, data, data.playerTeam.teamId);
-        SetFlag(flagTeam2, data, data.opponentTeam.teamId);
+        data.ShowFlag(flagTeam1, data.playerTeam.teamId);
+        data.ShowFlag(flagTeam2, data.opponentTeam.teamId);
     }
 
     /// <summary>Whether <paramref name="player"/> (1 the master peer's, 0 the other's) has asked to resume this pause.</summary>

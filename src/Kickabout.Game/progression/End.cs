@@ -65,8 +65,8 @@ public sealed class End : Component
         var data = Data.Instance;
         SetText(nameTeam1, LanguageManager.TextOf(data.playerTeam.name).ToUpperInvariant());
         SetText(nameTeam2, LanguageManager.TextOf(data.opponentTeam.name).ToUpperInvariant());
-        SetFlag(flagTeam1, data, data.playerTeam.teamId);
-        SetFlag(flagTeam2, data, data.opponentTeam.teamId);
+        data.ShowFlag(flagTeam1, data.playerTeam.teamId);
+        data.ShowFlag(flagTeam2, data.opponentTeam.teamId);
         Copy(scoreTeam1, t1Score);
         Copy(scoreTeam2, t2Score);
     }
@@ -142,11 +142,4 @@ public sealed class End : Component
         }
     }
 
-    private static void SetFlag(UiImage? image, Data data, int teamId)
-    {
-        if (image is not null && teamId >= 0 && teamId < data.teamFlags.Length)
-        {
-            image.Texture = data.teamFlags[teamId];
-        }
-    }
 }

@@ -67,8 +67,8 @@ public sealed class PreGame : Component
             team2.Text = LanguageManager.TextOf(data.opponentTeam.name).ToUpperInvariant();
         }
 
-        Flag(team1Flag, data, data.playerTeam.teamId);
-        Flag(team2Flag, data, data.opponentTeam.teamId);
+        data.ShowFlag(team1Flag, data.playerTeam.teamId);
+        data.ShowFlag(team2Flag, data.opponentTeam.teamId);
     }
 
     private static void Bars(SkillInfo skills, UiImage? speed, UiImage? shooting, UiImage? dribble, UiImage? defending, UiImage? morale)
@@ -88,13 +88,6 @@ public sealed class PreGame : Component
         }
     }
 
-    private static void Flag(UiImage? image, Data data, int teamId)
-    {
-        if (image is not null && teamId >= 0 && teamId < data.teamFlags.Length)
-        {
-            image.Texture = data.teamFlags[teamId];
-        }
-    }
 
     private void SetAll(bool shown)
     {
