@@ -7,6 +7,7 @@ using MatchGame = Kickabout.Game.Match.Game;
 namespace Kickabout.Server.Tests;
 
 /// <summary>Two clients through a relay that loses one packet in ten and delays each by 150 ms.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class LossAndDelayTests
 {
     [Fact]

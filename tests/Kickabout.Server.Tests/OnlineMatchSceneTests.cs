@@ -14,6 +14,7 @@ namespace Kickabout.Server.Tests;
 /// The real match scene on two headless clients in one room over loopback UDP, waiting at its
 /// kick-off: goals, the clock, the statistics and the pause travel between the two peers.
 /// </summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class OnlineMatchSceneTests : IDisposable
 {
     private readonly Loopback net = new();

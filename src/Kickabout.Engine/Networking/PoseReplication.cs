@@ -31,6 +31,9 @@ public sealed class PoseReplication : Component, IReplicated
     private bool madeKinematic;
     private float[] receivedFloats = [];
     private bool[] receivedBools = [];
+    private Vector3 shownError;
+    private bool showing;
+    private double lastFrameAt;
 
     /// <summary>Float animation parameters sent with the pose, in order.</summary>
     public string[] floatParameters = [];
@@ -43,6 +46,15 @@ public sealed class PoseReplication : Component, IReplicated
 
     /// <summary>How long past the newest snapshot the figure carries on at its last speed.</summary>
     public float maxExtrapolation = 0.15f;
+
+    /// <summary>
+    /// How quickly (seconds, the time constant) the figure closes the gap when a late snapshot
+    /// moves where it should be: it glides there instead of jumping.
+    /// </summary>
+    public float correctionTime = 0.1f;
+
+    /// <summary>A correction larger than this (a teleport, a kick-off reset) is shown at once.</summary>
+    public float snapDistance = 2f;
 
     /// <summary>Snapshots received and kept.</summary>
     public int SnapshotCount => stored;
@@ -100,8 +112,23 @@ public sealed class PoseReplication : Component, IReplicated
             }
         }
 
+        // Where the figure would be shown now, before and after this snapshot: the difference is
+        // the jump the new data makes (after a gap the carried-on figure stopped short, or ran a
+        // little wide). It is kept as an error that fades over the next frames.
+        bool shown = stored > 0 && showing;
+        var before = shown ? PositionAt(RenderTime) : default;
         Add(stream.SentAt, position, rotation, stream.ReceivedAt - stream.SentAt);
+        if (shown)
+        {
+            shownError += before - PositionAt(RenderTime);
+            if (!float.IsFinite(shownError.X + shownError.Y + shownError.Z) || shownError.Length() > snapDistance)
+            {
+                shownError = Vector3.Zero;
+            }
+        }
     }
+
+    private double RenderTime => World.Time.RealSecondsExact - clockOffset - interpolationDelay;
 
     /// <inheritdoc/>
     protected internal override void OnWake()
@@ -123,6 +150,8 @@ public sealed class PoseReplication : Component, IReplicated
         if (view is null || World.Network.IsOffline || view.IsMine)
         {
             RestoreBody();
+            showing = false;
+            shownError = Vector3.Zero;
             return;
         }
 
@@ -138,7 +167,13 @@ public sealed class PoseReplication : Component, IReplicated
             madeKinematic = true;
         }
 
-        Apply(World.Time.RealSeconds - clockOffset - interpolationDelay);
+        double now = World.Time.RealSecondsExact;
+        double frame = showing ? Math.Max(0, now - lastFrameAt) : 0;
+        showing = true;
+        lastFrameAt = now;
+        shownError *= correctionTime > 0f ? (float)Math.Exp(-frame / correctionTime) : 0f;
+        Apply(RenderTime);
+        Transform.Position += shownError;
     }
 
     private void Add(double time, Vector3 position, Quaternion rotation, double offsetSample)
@@ -186,7 +221,29 @@ public sealed class PoseReplication : Component, IReplicated
         stored = Math.Min(stored + 1, Capacity);
     }
 
+    // The position Apply shows at that moment, without touching the transform.
+    private Vector3 PositionAt(double renderTime)
+    {
+        var (a, b, t, past) = Locate(renderTime);
+        return past ? ExtrapolatedPosition(a, renderTime) : Vector3.Lerp(a.Position, b.Position, t);
+    }
+
     private void Apply(double renderTime)
+    {
+        var (a, b, t, past) = Locate(renderTime);
+        if (past)
+        {
+            Extrapolate(a, renderTime);
+        }
+        else
+        {
+            Show(a, b, t);
+        }
+    }
+
+    // The two snapshots around the render time and how far between them it lies; past the newest,
+    // that one and Past set.
+    private (Snapshot A, Snapshot B, float T, bool Past) Locate(double renderTime)
     {
         // Newest first: find the last snapshot at or before the render time.
         int later = newest;
@@ -198,14 +255,12 @@ public sealed class PoseReplication : Component, IReplicated
             {
                 if (k == 0)
                 {
-                    Extrapolate(s, renderTime);
-                    return;
+                    return (s, s, 0f, true);
                 }
 
                 var next = snapshots[later];
                 float t = (float)((renderTime - s.Time) / Math.Max(1e-6, next.Time - s.Time));
-                Show(s, next, Math.Clamp(t, 0f, 1f));
-                return;
+                return (s, next, Math.Clamp(t, 0f, 1f), false);
             }
 
             later = i;
@@ -213,30 +268,33 @@ public sealed class PoseReplication : Component, IReplicated
 
         // Everything kept is newer than the render time: show the oldest.
         var oldest = snapshots[later];
-        Show(oldest, oldest, 0f);
+        return (oldest, oldest, 0f, false);
     }
 
     // Past the newest snapshot (the next ones were lost or are late): carry on at the last known
     // speed for a short while, so the figure does not stop and then jump when the next one comes.
     private void Extrapolate(Snapshot last, double renderTime)
     {
+        Show(last, last, 0f);
+        Transform.Position = ExtrapolatedPosition(last, renderTime);
+    }
+
+    private Vector3 ExtrapolatedPosition(Snapshot last, double renderTime)
+    {
         if (stored < 2)
         {
-            Show(last, last, 0f);
-            return;
+            return last.Position;
         }
 
         var before = snapshots[((newest - 1) % Capacity + Capacity) % Capacity];
         double span = last.Time - before.Time;
         if (span <= 1e-6)
         {
-            Show(last, last, 0f);
-            return;
+            return last.Position;
         }
 
         float ahead = (float)(Math.Min(renderTime - last.Time, maxExtrapolation) / span);
-        Show(last, last, 0f);
-        Transform.Position = last.Position + ((last.Position - before.Position) * ahead);
+        return last.Position + ((last.Position - before.Position) * ahead);
     }
 
     private void Show(Snapshot a, Snapshot b, float t)

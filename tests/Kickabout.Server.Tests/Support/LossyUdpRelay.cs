@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
@@ -7,7 +8,9 @@ namespace Kickabout.Server.Tests.Support;
 /// <summary>
 /// A small UDP relay between clients and the service on loopback that loses and delays packets
 /// (LiteNetLib's own simulation is compiled out of its package). Each client gets its own
-/// upstream socket, so the service sees distinct peers.
+/// upstream socket, so the service sees distinct peers. Delayed packets leave from a thread of
+/// the relay's own, so a busy thread pool (the other tests running alongside) cannot hold them
+/// back longer than the delay asked for.
 /// </summary>
 internal sealed class LossyUdpRelay : IDisposable
 {
@@ -18,6 +21,9 @@ internal sealed class LossyUdpRelay : IDisposable
     private readonly Random random = new(15);
     private readonly ConcurrentDictionary<IPEndPoint, Socket> upstream = new();
     private readonly CancellationTokenSource stop = new();
+    private readonly Queue<(long Due, Socket Via, byte[] Packet, IPEndPoint To)> pending = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Thread sender;
 
     public LossyUdpRelay(int servicePort, double loss, TimeSpan delay)
     {
@@ -27,6 +33,8 @@ internal sealed class LossyUdpRelay : IDisposable
         front = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         front.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         Port = ((IPEndPoint)front.LocalEndPoint!).Port;
+        sender = new Thread(SendDue) { IsBackground = true, Name = "lossy relay", Priority = ThreadPriority.AboveNormal };
+        sender.Start();
         _ = Task.Run(() => FromClients(stop.Token));
     }
 
@@ -39,6 +47,12 @@ internal sealed class LossyUdpRelay : IDisposable
     public void Dispose()
     {
         stop.Cancel();
+        lock (pending)
+        {
+            Monitor.PulseAll(pending);
+        }
+
+        sender.Join();
         front.Dispose();
         foreach (var s in upstream.Values)
         {
@@ -109,18 +123,46 @@ internal sealed class LossyUdpRelay : IDisposable
         }
 
         Interlocked.Increment(ref Forwarded);
-        _ = Task.Delay(delay).ContinueWith(
-            _ =>
+        lock (pending)
+        {
+            // The delay is the same for every packet, so the queue stays in order of its due times.
+            pending.Enqueue((clock.ElapsedTicks + (long)(delay.TotalSeconds * Stopwatch.Frequency), via, packet, to));
+            Monitor.Pulse(pending);
+        }
+    }
+
+    private void SendDue()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            (long Due, Socket Via, byte[] Packet, IPEndPoint To) next;
+            lock (pending)
             {
-                try
+                if (pending.Count == 0)
                 {
-                    via.SendTo(packet, to);
+                    Monitor.Wait(pending, 50);
+                    continue;
                 }
-                catch (Exception ex) when (ex is ObjectDisposedException or SocketException)
+
+                next = pending.Peek();
+                long wait = next.Due - clock.ElapsedTicks;
+                if (wait > 0)
                 {
-                    // The relay is closing.
+                    Monitor.Wait(pending, TimeSpan.FromSeconds(Math.Max(0.001, (double)wait / Stopwatch.Frequency)));
+                    continue;
                 }
-            },
-            TaskScheduler.Default);
+
+                pending.Dequeue();
+            }
+
+            try
+            {
+                next.Via.SendTo(next.Packet, next.To);
+            }
+            catch (Exception ex) when (ex is ObjectDisposedException or SocketException)
+            {
+                // The relay is closing.
+            }
+        }
     }
 }
