@@ -112,6 +112,30 @@ public sealed class OnlineMatchTests : IDisposable
     }
 
     [Fact]
+    public void Each_peer_follows_its_own_player_hides_the_mouse_controls_and_shows_the_goal_banner()
+    {
+        var (master, guest) = Match();
+        foreach (var c in new[] { master, guest })
+        {
+            // The camera, the arrow and the keeper's hint follow this peer's own outfield player.
+            var own = On(c, static () => LocalHuman.Current);
+            Assert.NotNull(own);
+            Assert.True(own.View!.IsMine);
+            Assert.Equal(c == master ? 1 : 2, own.team);
+
+            // The on-screen stick and buttons wait for the mouse, as offline.
+            Assert.Equal(0f, On(c, static () => World.Current.FindComponent<TouchControlsFade>()!.Alpha));
+        }
+
+        Do(master, () => MatchGame.Instance!.Goal("GoalLeft"));
+        string banner = On(master, static () => LanguageManager.TextOf(LanguageKeys.GoalBanner));
+        net.Until(
+            () => On(master, static () => World.Current.FindComponent<MatchBanners>()!.Showing) == banner
+                && On(guest, static () => World.Current.FindComponent<MatchBanners>()!.Showing) == banner,
+            "both peers show the goal banner");
+    }
+
+    [Fact]
     public void The_guest_leaving_before_the_whistle_sends_the_master_to_the_lobby_and_the_guest_gets_its_team_back()
     {
         var (master, guest) = Match();

@@ -38,7 +38,7 @@ public sealed class KeeperHint : Component
     private AIGKCharacter? FindBlocked(out string key)
     {
         key = LanguageKeys.KeeperBlocked;
-        var human = PlayerSwitcher.Instance?.current;
+        var human = LocalHuman.Current;
         if (human is null || Match.Game.Instance is not { } game || game.gameEnded)
         {
             return null;

@@ -27,7 +27,7 @@ public sealed class MatchCameraFollow : Component
         }
 
         var p = Transform.Position;
-        float targetX = AimX(ball.Transform.Position.X, PlayerSwitcher.Instance?.current?.Transform.Position.X);
+        float targetX = AimX(ball.Transform.Position.X, LocalHuman.Current?.Transform.Position.X);
         float x = p.X + ((targetX - p.X) * (1f - MathF.Exp(-followRate * Time.DeltaTime)));
         Transform.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
     }

@@ -58,8 +58,11 @@ public static partial class MatchScene
         BuildStands(world);
         var hud = BuildHud(world);
         var game = BuildGame(world, camera, markers, hud);
+        BuildStandFlashes(world);
+        world.CreateObject("KeepScreenAwake").AddComponent<KeepScreenAwake>();
         var statistics = BuildStatistics(world);
         var controls = MatchControlsHud.Build(world);
+        MatchFeedback.Build(world);
         MatchSceneLabels.Localise(world);
         PausePanel.Build(world, statistics);
         HidePauseWithControls(world, game, controls);

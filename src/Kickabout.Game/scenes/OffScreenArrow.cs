@@ -43,7 +43,7 @@ public sealed class OffScreenArrow : Component
     protected override void OnAfterFrame()
     {
         view ??= World.Find("Main Camera")?.GetComponent<CameraView>();
-        var human = PlayerSwitcher.Instance?.current;
+        var human = LocalHuman.Current;
         if (arrow is null || rect is null || canvas is null || view is null || human is null || !human.SceneObject.ActiveInHierarchy)
         {
             Show(false);
