@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Kickabout.Engine.Core;
 using Kickabout.Engine.Hosting;
+using Kickabout.Game.Match;
 using Kickabout.Game.Players;
+using Kickabout.Game.Progression;
 using Kickabout.Game.Scenes;
 using MatchBall = Kickabout.Game.Balls.Ball;
 using MatchGame = Kickabout.Game.Match.Game;
@@ -36,6 +38,28 @@ internal sealed class MatchRunner
     /// <summary>Allocation samples of open play by type, when the run profiles.</summary>
     public AllocationListener? Allocations { get; }
 
+    /// <summary>
+    /// The match set-up reads team 1's skills back from the store before its first frame, and the
+    /// store never holds a skill below 5: at difficulties 0 and 1, drawn round 3, team 1 played
+    /// every match with the stronger record (116 wins to 50 over 200 matches at difficulty 0). A
+    /// fair match lets that first frame pass on an empty world and then gives team 1 its drawn
+    /// record back, so both sides come from the same draw.
+    /// </summary>
+    private static void KeepDrawnTeamOneSkills(HeadlessHost host, World world)
+    {
+        SkillInfo drawn;
+        using (world.Enter())
+        {
+            drawn = Data.Instance.playerSkills;
+        }
+
+        host.Step();
+        using (world.Enter())
+        {
+            Data.Instance.playerSkills = drawn;
+        }
+    }
+
     public MatchResult Play(int matchIndex)
     {
         int seed = unchecked(options.Seed + (matchIndex * 7919));
@@ -48,6 +72,11 @@ internal sealed class MatchRunner
             Profile?.RegisterProbedMatch(world);
             GameScenes.Register(world);
             MatchPlayerKinds.PrepareComputerMatch(world, result.Difficulty, options.TwoASide);
+        }
+
+        if (options.Fair)
+        {
+            KeepDrawnTeamOneSkills(host, world);
         }
 
         host.Load(GameScenes.Match);
