@@ -5,10 +5,11 @@ using Kickabout.Game.Players;
 namespace Kickabout.Game.Match;
 
 /// <summary>
-/// Who kicks off and where the attackers stand for it. Team 1 kicks off the match, the team that
-/// conceded kicks off after a goal: its attacker stands at the ball on the centre spot, the other
-/// side's attacker waits outside the centre circle in the ball's lane. Everybody else goes back to
-/// the spot the scene gave them. The spots are written for team 1 (attacking +x); team 2's mirror them.
+/// Who kicks off and where the outfield players stand for it. Team 1 kicks off the match, the team
+/// that conceded kicks off after a goal: its attacker stands at the ball on the centre spot with
+/// his mate out wide for the first pass; the other side waits outside the centre circle, its
+/// attacker wide of the ball's lane and its defender back in his half. Keepers go back to the spot
+/// the scene gave them. The spots are written for team 1 (attacking +x); team 2's mirror them.
 /// </summary>
 public sealed class KickOffLineup : Component
 {
@@ -16,7 +17,13 @@ public sealed class KickOffLineup : Component
     public Vector3 kickerSpot = new(-0.9f, 0f, 0f);
 
     /// <summary>The other attacker's spot, outside the centre circle.</summary>
-    public Vector3 receiverSpot = new(-3.6f, 0f, 0f);
+    public Vector3 receiverSpot = new(-4f, 0f, 5f);
+
+    /// <summary>The kicker's mate, in his own half, for the kick-off pass.</summary>
+    public Vector3 mateSpot = new(-0.3f, 0f, -4f);
+
+    /// <summary>The defender of the side without the ball, outside the circle in his own half.</summary>
+    public Vector3 defenderSpot = new(-7f, 0f, -3f);
 
     /// <summary>The team whose attacker takes the next kick-off.</summary>
     public int kickingTeam = 1;
@@ -57,12 +64,21 @@ public sealed class KickOffLineup : Component
     public Vector3? SpotFor(Character c)
     {
         ArgumentNullException.ThrowIfNull(c);
-        if (c.role != Character.Role.Attacker)
+        bool kicking = c.team == kickingTeam;
+        Vector3 spot;
+        if (c.role == Character.Role.Attacker)
+        {
+            spot = kicking ? kickerSpot : receiverSpot;
+        }
+        else if (c.role == Character.Role.Defender)
+        {
+            spot = kicking ? mateSpot : defenderSpot;
+        }
+        else
         {
             return null;
         }
 
-        var spot = c.team == kickingTeam ? kickerSpot : receiverSpot;
         return c.team == 1 ? spot : new Vector3(-spot.X, spot.Y, -spot.Z);
     }
 }

@@ -240,8 +240,11 @@ public class AIGKCharacter : Character
         return upfield ? c!.Transform.Position - pos : UpField;
     }
 
-    /// <summary>The carried ball never goes further back than this behind the keeper's spot, so never over his line.</summary>
-    public const float HeldBallBehindSpot = 0.5f;
+    /// <summary>
+    /// The carried ball never goes further back than this behind the keeper's spot. The spot is half
+    /// a unit off his line, so the ball stays wholly in front of it.
+    /// </summary>
+    public const float HeldBallBehindSpot = 0f;
 
     public override Vector3 CarryPoint()
     {

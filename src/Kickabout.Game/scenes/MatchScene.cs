@@ -93,6 +93,8 @@ public static partial class MatchScene
         var lineup = obj.AddComponent<KickOffLineup>();
         lineup.kickerSpot = PitchLayout.KickerSpot;
         lineup.receiverSpot = PitchLayout.ReceiverSpot;
+        lineup.mateSpot = PitchLayout.KickOffMateSpot;
+        lineup.defenderSpot = PitchLayout.KickOffDefenderSpot;
 
         // Before the ball's own after-frame hooks, so a carried ball follows a holder put back in.
         obj.AddComponent<MatchScenePlayerGuard>();

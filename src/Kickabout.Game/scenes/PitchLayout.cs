@@ -43,18 +43,40 @@ public static class PitchLayout
     /// <summary>The kicker's spot (team 1): the ball on the centre spot lies in his catch volume.</summary>
     public static readonly Vector3 KickerSpot = new(-0.9f, 0f, 0f);
 
-    /// <summary>The other attacker's spot at a kick-off (team 1): outside the circle, in the ball's lane.</summary>
-    public static readonly Vector3 ReceiverSpot = new(-(CentreCircleRadius + 0.6f), 0f, 0f);
+    /// <summary>
+    /// The other attacker's spot at a kick-off (team 1): outside the circle and wide of the ball's
+    /// lane, on the side away from the kicker's mate. Standing on the lane he met the kicker head
+    /// on, the kicker's feelers turned him back, and the ball was stolen with nobody behind it:
+    /// most goals within 5 s of a whistle went to the side that had not kicked off.
+    /// </summary>
+    public static readonly Vector3 ReceiverSpot = new(-4f, 0f, 5f);
+
+    /// <summary>
+    /// The kicker's mate at a kick-off (team 1): just in his own half, wide on the side of aim
+    /// point 1, so the kicker's pass look-out finds him nearer the goal and the kick-off is a
+    /// pass out to the wing rather than a lone run into the other attacker.
+    /// </summary>
+    public static readonly Vector3 KickOffMateSpot = new(-0.3f, 0f, -4f);
+
+    /// <summary>The defender of the side without the ball at a kick-off (team 1), back in his half.</summary>
+    public static readonly Vector3 KickOffDefenderSpot = new(-7f, 0f, -3f);
+
+    /// <summary>
+    /// How far in front of his goal line a keeper stands. Half a unit instead of a whole one: over
+    /// 100 matches, goals within 5 s of a kick-off whistle fell from 34 % to 16 % of all goals at
+    /// the lowest level and from 20 % to 6 % at the middle one.
+    /// </summary>
+    public const float KeeperOffLine = 0.5f;
 
     /// <summary>
     /// Where a team's goalkeeper and outfield players stand at the first kick-off (team 1; team 2
-    /// mirrors x and z). Team 1 kicks off, so its attacker starts at the ball.
+    /// mirrors x and z). Team 1 kicks off, so its players take the kicking side's spots.
     /// </summary>
     public static Vector3 StartSpot(int team, int playerNumber, bool goalkeeper)
     {
-        var spot = goalkeeper ? new Vector3(-14f, 0f, 0f)
+        var spot = goalkeeper ? new Vector3(-(HalfLength - KeeperOffLine), 0f, 0f)
             : playerNumber == 1 ? (team == 1 ? KickerSpot : ReceiverSpot)
-            : new Vector3(-7f, 0f, -3f);
+            : team == 1 ? KickOffMateSpot : KickOffDefenderSpot;
         return Mirror(team, spot);
     }
 
@@ -66,9 +88,14 @@ public static class PitchLayout
     public static Vector3 DefendingSpot(int team, int playerNumber) =>
         Mirror(team, playerNumber == 1 ? new Vector3(-8f, 0f, 1.5f) : new Vector3(-9f, 0f, 0f));
 
-    /// <summary>Where a player waits while a goalkeeper holds the ball.</summary>
+    /// <summary>
+    /// Where a player waits while a goalkeeper holds the ball. Number 2 waits in the other half,
+    /// near where the other keeper's throw goes and more than the keeper's free radius from him:
+    /// waiting back in his own half he only ever got the ball to pass it on, and scored 2 to 3 goals
+    /// in a hundred.
+    /// </summary>
     public static Vector3 WaitingSpot(int team, int playerNumber) =>
-        Mirror(team, playerNumber == 1 ? new Vector3(-4.5f, 0f, 4f) : new Vector3(-5f, 0f, -4f));
+        Mirror(team, playerNumber == 1 ? new Vector3(-4.5f, 0f, 4f) : new Vector3(3f, 0f, -3f));
 
     /// <summary>The shooting spots in front of the goal that <paramref name="team"/> attacks: 1 at +z, 2 at -z.</summary>
     public static Vector3 KickAreaSpot(int team, int area) =>
@@ -77,15 +104,16 @@ public static class PitchLayout
     /// <summary>
     /// The aim points in the goal that <paramref name="team"/> attacks: 1 on the attacker's right,
     /// 2 on his left (team 1: -z and +z; team 2 mirrors). The pass look-out measures to point 1,
-    /// so both teams must see it on the same hand. Near the middle of the goal: the shooting ray
-    /// must find one, so long shots on the run from a kick-off come seldom (at a unit out, 44 % of
-    /// all goals came within 5 s of a kick-off whistle and 7.4 went in a match; here about 12 % and 3.2).
+    /// so both teams must see it on the same hand. A unit either side of the middle: at 0.4 the
+    /// keeper standing in the middle took nearly every shot and two a side, or at the top level,
+    /// fewer than three goals went in a match. (A unit out once made long shots on the run straight
+    /// from a kick-off the commonest goal; the kick-off spots now keep those down.)
     /// </summary>
     public static Vector3 AimSpot(int team, int point) =>
         new(AttackSign(team) * HalfLength, 0.5f, AttackSign(team) * (point == 1 ? -AimPointOffset : AimPointOffset));
 
     /// <summary>How far either side of the goal's middle the aim points are.</summary>
-    public const float AimPointOffset = 0.4f;
+    public const float AimPointOffset = 1f;
 
     /// <summary>+1 for team 1 (attacks +x), -1 for team 2.</summary>
     public static float AttackSign(int team) => team == 1 ? 1f : -1f;

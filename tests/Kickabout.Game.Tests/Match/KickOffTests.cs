@@ -35,7 +35,15 @@ public sealed class KickOffTests
             {
                 Assert.True(fromCentre > PitchLayout.CentreCircleRadius, $"{c.SceneObject.Name} at {c.Transform.Position}");
             }
+
+            // Everybody in his own half.
+            Assert.True(PitchLayout.AttackSign(c.team) * c.Transform.Position.X <= 0f, $"{c.SceneObject.Name} at {c.Transform.Position}");
         }
+
+        // The kicker's mate stands nearer the goal than he does, so the kick-off is a pass to him.
+        var mate = f.Kind<AiCharacter>(kicking, 2);
+        var aim = kicker.goal1!.Position;
+        Assert.True(Vector3.Distance(mate.Transform.Position, aim) < Vector3.Distance(kicker.Transform.Position, aim));
 
         // The whistle puts the ball at the kicker's feet.
         Assert.True(f.Host.RunUntil(() => f.Game.StartTimer, 600));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickabout.Engine.Maths;
 using Kickabout.Game.Players;
+using Kickabout.Game.Scenes;
 using Kickabout.Game.Tests.Players.Ai;
 
 namespace Kickabout.Game.Tests.Players.Keeper;
@@ -30,7 +31,7 @@ public class KeeperOwnGoalTests
         for (int i = 0; i < 180; i++)
         {
             f.Host.StepFrames(1);
-            Assert.True(up * (f.Ball.Transform.Position.X - lineX) >= AIGKCharacter.HeldBallBehindSpot - 1e-3f, $"frame {i}: ball at {f.Ball.Transform.Position}");
+            Assert.True(up * (f.Ball.Transform.Position.X - lineX) >= PitchLayout.BallRadius, $"frame {i}: ball at {f.Ball.Transform.Position}");
         }
 
         Assert.Same(keeper, f.Ball.CurrentHolder);
