@@ -60,7 +60,7 @@ public static partial class MatchScene
         string name = goalkeeper ? $"Team{team}Goalkeeper" : $"Team{team}Player{playerNumber}";
         var obj = world.CreateObject(name);
         obj.Layer = Layers.Players;
-        obj.Transform.Position = L.StartSpot(team, playerNumber, goalkeeper);
+        obj.Transform.Position = L.StartSpot(team, playerNumber, goalkeeper, Match.GameHelper.Is2v2());
         obj.Transform.Rotation = MathX.Euler(0f, team == 1 ? 90f : -90f, 0f);
 
         // Players stand on the grass without touching it (the slide lowers only the figure): no

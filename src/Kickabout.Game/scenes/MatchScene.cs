@@ -91,8 +91,9 @@ public static partial class MatchScene
         var view = obj.AddComponent<NetworkView>();
         var game = obj.AddComponent<Match.Game>();
         var lineup = obj.AddComponent<KickOffLineup>();
-        lineup.kickerSpot = PitchLayout.KickerSpot;
-        lineup.receiverSpot = PitchLayout.ReceiverSpot;
+        bool twoASide = GameHelper.Is2v2();
+        lineup.kickerSpot = PitchLayout.KickerSpot(twoASide);
+        lineup.receiverSpot = PitchLayout.ReceiverSpot(twoASide);
         lineup.mateSpot = PitchLayout.KickOffMateSpot;
         lineup.defenderSpot = PitchLayout.KickOffDefenderSpot;
 

@@ -40,16 +40,23 @@ public static class PitchLayout
     /// <summary>Radius of the centre circle: at a kick-off the side without the ball stays outside it.</summary>
     public const float CentreCircleRadius = 3f;
 
-    /// <summary>The kicker's spot (team 1): the ball on the centre spot lies in his catch volume.</summary>
-    public static readonly Vector3 KickerSpot = new(-0.9f, 0f, 0f);
+    /// <summary>
+    /// The kicker's spot (team 1): the ball on the centre spot lies in his catch volume. A hair off
+    /// the centre line, so that the nearer kick area (a tie goes to the one at -z for both teams) is
+    /// on the same hand for both kickers: on his right three a side, where his mate waits, on his
+    /// left two a side, away from the other attacker. With the tie left to the world, two a side,
+    /// one team's kick-offs ran free down the wing and that team won 57 % of the matches decided.
+    /// </summary>
+    public static Vector3 KickerSpot(bool twoASide) => new(-0.9f, 0f, twoASide ? 0.05f : -0.05f);
 
     /// <summary>
     /// The other attacker's spot at a kick-off (team 1): outside the circle and wide of the ball's
-    /// lane, on the side away from the kicker's mate. Standing on the lane he met the kicker head
-    /// on, the kicker's feelers turned him back, and the ball was stolen with nobody behind it:
-    /// most goals within 5 s of a whistle went to the side that had not kicked off.
+    /// lane. Standing on the lane he met the kicker head on, the kicker's feelers turned him back
+    /// and the ball was stolen with nobody behind it: most goals within 5 s of a whistle went to
+    /// the side that had not kicked off. Three a side he waits on the side away from the kicker's
+    /// mate, two a side on the side the kicker does not run to.
     /// </summary>
-    public static readonly Vector3 ReceiverSpot = new(-4f, 0f, 5f);
+    public static Vector3 ReceiverSpot(bool twoASide) => twoASide ? new(-4f, 0f, 5f) : new(-4f, 0f, -6f);
 
     /// <summary>
     /// The kicker's mate at a kick-off (team 1): just in his own half, wide on the side of aim
@@ -58,8 +65,11 @@ public static class PitchLayout
     /// </summary>
     public static readonly Vector3 KickOffMateSpot = new(-0.3f, 0f, -4f);
 
-    /// <summary>The defender of the side without the ball at a kick-off (team 1), back in his half.</summary>
-    public static readonly Vector3 KickOffDefenderSpot = new(-7f, 0f, -3f);
+    /// <summary>
+    /// The defender of the side without the ball at a kick-off (team 1), back in his half on the
+    /// wing the kicker's mate takes the pass on (the other side's mate stands at -z in its own frame).
+    /// </summary>
+    public static readonly Vector3 KickOffDefenderSpot = new(-7f, 0f, 3f);
 
     /// <summary>
     /// How far in front of his goal line a keeper stands. Half a unit instead of a whole one: over
@@ -72,10 +82,10 @@ public static class PitchLayout
     /// Where a team's goalkeeper and outfield players stand at the first kick-off (team 1; team 2
     /// mirrors x and z). Team 1 kicks off, so its players take the kicking side's spots.
     /// </summary>
-    public static Vector3 StartSpot(int team, int playerNumber, bool goalkeeper)
+    public static Vector3 StartSpot(int team, int playerNumber, bool goalkeeper, bool twoASide = false)
     {
         var spot = goalkeeper ? new Vector3(-(HalfLength - KeeperOffLine), 0f, 0f)
-            : playerNumber == 1 ? (team == 1 ? KickerSpot : ReceiverSpot)
+            : playerNumber == 1 ? (team == 1 ? KickerSpot(twoASide) : ReceiverSpot(twoASide))
             : team == 1 ? KickOffMateSpot : KickOffDefenderSpot;
         return Mirror(team, spot);
     }

@@ -26,7 +26,7 @@ public sealed class KickOffTests
         Assert.False(f.Game.StartTimer);
         int waiting = kicking == 1 ? 2 : 1;
         var kicker = f.Kind<AiCharacter>(kicking, 1);
-        var spot = PitchLayout.KickerSpot;
+        var spot = PitchLayout.KickerSpot(twoASide: false);
         Assert.Equal(kicking == 1 ? spot : new Vector3(-spot.X, 0f, -spot.Z), kicker.Transform.Position);
         foreach (var c in f.Game.players)
         {
