@@ -100,12 +100,12 @@ public static class PitchLayout
 
     /// <summary>
     /// Where a player waits while a goalkeeper holds the ball. Number 2 waits in the other half,
-    /// near where the other keeper's throw goes and more than the keeper's free radius from him:
-    /// waiting back in his own half he only ever got the ball to pass it on, and scored 2 to 3 goals
-    /// in a hundred.
+    /// near where the other keeper's throw goes and well outside the keeper's free radius (10.7
+    /// from his spot): waiting back in his own half he only ever got the ball to pass it on, and
+    /// scored 2 to 3 goals in a hundred; from here he wins the odd throw and goes for goal himself.
     /// </summary>
     public static Vector3 WaitingSpot(int team, int playerNumber) =>
-        Mirror(team, playerNumber == 1 ? new Vector3(-4.5f, 0f, 4f) : new Vector3(3f, 0f, -3f));
+        Mirror(team, playerNumber == 1 ? new Vector3(-4.5f, 0f, 4f) : new Vector3(4f, 0f, -2f));
 
     /// <summary>The shooting spots in front of the goal that <paramref name="team"/> attacks: 1 at +z, 2 at -z.</summary>
     public static Vector3 KickAreaSpot(int team, int area) =>
