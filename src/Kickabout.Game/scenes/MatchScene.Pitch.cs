@@ -208,6 +208,7 @@ public static partial class MatchScene
             }
         }
 
+        root.AddComponent<KeeperBallWaitingSpots>().markers = markers;
         return markers;
     }
 

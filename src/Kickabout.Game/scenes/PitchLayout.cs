@@ -99,13 +99,15 @@ public static class PitchLayout
         Mirror(team, playerNumber == 1 ? new Vector3(-8f, 0f, 1.5f) : new Vector3(-9f, 0f, 0f));
 
     /// <summary>
-    /// Where a player waits while a goalkeeper holds the ball. Number 2 waits in the other half,
-    /// near where the other keeper's throw goes and well outside the keeper's free radius (10.7
-    /// from his spot): waiting back in his own half he only ever got the ball to pass it on, and
-    /// scored 2 to 3 goals in a hundred; from here he wins the odd throw and goes for goal himself.
+    /// Where a player waits while a goalkeeper holds the ball. Number 2 waits up in the other half,
+    /// near where the other keeper's throw goes and well outside that keeper's free radius (10.7
+    /// from his spot), and for his own keeper's throw an outlet ahead of its receiver: waiting back
+    /// in his own half he only ever got the ball to pass it on and scored 2 to 3 goals in a hundred.
+    /// Near his own keeper (in throwing range) is his spot when a human plays on his side.
     /// </summary>
-    public static Vector3 WaitingSpot(int team, int playerNumber) =>
-        Mirror(team, playerNumber == 1 ? new Vector3(-4.5f, 0f, 4f) : new Vector3(4f, 0f, -2f));
+    public static Vector3 WaitingSpot(int team, int playerNumber, bool nearOwnKeeper = false) =>
+        Mirror(team, playerNumber == 1 ? new Vector3(-4.5f, 0f, 4f)
+            : nearOwnKeeper ? new Vector3(-5f, 0f, -4f) : new Vector3(4f, 0f, -2f));
 
     /// <summary>The shooting spots in front of the goal that <paramref name="team"/> attacks: 1 at +z, 2 at -z.</summary>
     public static Vector3 KickAreaSpot(int team, int area) =>

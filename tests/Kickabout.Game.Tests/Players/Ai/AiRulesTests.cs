@@ -169,12 +169,15 @@ public class AiRulesTests
         Assert.True(ai.target == ai.goal1!.Position || ai.target == ai.goal2!.Position);
     }
 
-    [Fact]
-    public void While_a_keeper_holds_the_ball_outfielders_wait_on_their_spots_without_a_body()
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    public void While_a_keeper_holds_the_ball_outfielders_wait_on_their_spots_without_a_body(int keeperTeam, bool computerOnly)
     {
-        using var f = new MatchSceneFixture();
+        using var f = new MatchSceneFixture(computerOnly);
         f.KickOff();
-        var keeper = f.Kind<AIGKCharacter>(2, 1, goalkeeper: true);
+        var keeper = f.Kind<AIGKCharacter>(keeperTeam, 1, goalkeeper: true);
         keeper.throwTime = 1000f;
         f.Ball.GiveTo(keeper);
         Assert.True(f.Host.RunUntil(() => f.Game.BallAtKeeper, 120));
@@ -183,6 +186,19 @@ public class AiRulesTests
         Assert.Equal(State.WAIT, ai.state);
         Assert.False(ai.mCollider.Enabled);
         Assert.True(f.Host.RunUntil(() => ai.CheckDistance(ai.waitPosition!.Position, 0.8f) && ai.mRigidbody.Velocity == Vector3.Zero, 600));
+
+        // Number 2 waits up the pitch, clear of the other keeper's free radius, unless his own
+        // keeper has the ball and a human plays beside him: then he is in throwing range.
+        float fromKeeper = Vector3.Distance(ai.Transform.Position, keeper.Transform.Position);
+        if (keeperTeam == 1 && !computerOnly)
+        {
+            Assert.InRange(fromKeeper, AIGKCharacter.closestPlayerMinPassDistance, AIGKCharacter.closestPlayerMaxPassDistance);
+        }
+        else
+        {
+            float clear = Vector3.Distance(ai.Transform.Position, f.Kind<AIGKCharacter>(2, 1, goalkeeper: true).Transform.Position);
+            Assert.True(ai.Transform.Position.X > 0f && clear > 9.5f, $"waits at {ai.Transform.Position}, {clear} from the other keeper");
+        }
     }
 
     [Fact]
