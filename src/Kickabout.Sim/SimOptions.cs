@@ -54,7 +54,8 @@ internal sealed class SimOptions
         "  --difficulty 0-4          difficulty both teams' skills are drawn from (default 2)\n" +
         "  --difficulties L          difficulties the matches take in turn, a comma list such as 1,2,3\n" +
         "  --max-match-seconds N     cut off a match that has not ended after N s of game time (default 900)\n" +
-        "  --fair                    no human-only helpers (team 1's pass-catch bonus off)\n" +
+        "  --fair                    no human-only helpers (team 1's pass-catch bonus off) and team 1\n" +
+        "                            plays its drawn skills, not the store's (which never go below 5)\n" +
         "  --json                    print the summary once more as one JSON line\n" +
         "  --report DIR              write DIR/index.html with charts (PNG) and DIR/summary.json\n" +
         "  --trace                   log the scene on standard error at long stalls and wild balls\n" +
