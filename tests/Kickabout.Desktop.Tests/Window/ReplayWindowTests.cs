@@ -14,11 +14,10 @@ public sealed class ReplayWindowTests
         var replaying = run.PathOf("replay.png");
         var back = run.PathOf("back.png");
 
-        // A short match (seed 8): the human kicks off with the ball at his feet and shoots at once
-        // from the centre spot, then stands; England scores near the end. Enter takes the day's
-        // skill point, then a click on "watch goals" (bottom left of the panel, at 200, 630 on the
-        // 1280x720 window).
-        var script = new StringBuilder("0.20 key down Enter\n0.30 key up Enter\n1.60 key down K\n1.70 key up K\n");
+        // A short match (seed 8): the human kicks off with the ball at his feet, runs at the goal
+        // and shoots, then stands; England scores midway. Enter takes the day's skill point, then a
+        // click on "watch goals" (bottom left of the panel, at 200, 630 on the 1280x720 window).
+        var script = new StringBuilder("0.20 key down Enter\n0.30 key up Enter\n1.30 key down Right\n2.60 key down K\n2.70 key up K\n2.80 key up Right\n");
         script.Append(CultureInfo.InvariantCulture, $"""
             19.50 key down Enter
             19.60 key up Enter

@@ -3,6 +3,7 @@ using Kickabout.Engine.Rendering;
 using Kickabout.Game.Match;
 using Kickabout.Game.Replays;
 using MatchBall = Kickabout.Game.Balls.Ball;
+using MatchGame = Kickabout.Game.Match.Game;
 
 namespace Kickabout.Game.Tests.Replays;
 
@@ -18,7 +19,11 @@ public sealed class GoalReplayTests
         Assert.Equal(1, clip.Team);
         Assert.Equal(1f, clip.GoalSide);
         Assert.InRange(clip.Frames.LastTime - clip.Frames.FirstTime, 5.5f, 7.1f);
-        Assert.InRange(clip.Minute, 7, 10);
+        // The minute is the clock's, which stands while a keeper holds the ball: after 8 s of
+        // play it reads 9 or less. The clock stands still during the goal too, so now is then.
+        float clock = match.Get(() => MatchGame.Instance!.initialTime - MatchGame.Instance!.TimeLeft);
+        Assert.InRange(clock, 4f, 9f);
+        Assert.Equal((int)MathF.Ceiling(clock), clip.Minute);
         Assert.True(ReplayMatch.InGoal(clip.Frames.FrameAt(clip.Frames.Count - 1)[0].Position, 1f));
 
         // Pause the match: its state must come out of the replay as it went in.

@@ -5,6 +5,7 @@ using Kickabout.Game.Pictures;
 using Kickabout.Game.Players;
 using Kickabout.Game.Scenes;
 using MatchBall = Kickabout.Game.Balls.Ball;
+using MatchGame = Kickabout.Game.Match.Game;
 
 namespace Kickabout.Game.Tests.Replays;
 
@@ -77,11 +78,12 @@ public sealed class MatchPicturesTests
         Assert.Equal(PicturePainter.Gold, map.GetPixel((int)pixel.X, (int)pixel.Y));
 
         // Once play is back on after the goal, the human player held in one corner for a second
-        // counts one frame there each frame (the idle player never went there before).
+        // counts one frame there each frame (the idle player never went there before). Control
+        // may have passed to his mate meanwhile: hold whichever of them the human has.
         match.Host.RunSeconds(3f);
         for (int i = 0; i < 60; i++)
         {
-            match.Do(() => match.World.Find("Team1Player1")!.Transform.Position = new Vector3(-12f, 0f, -7f));
+            match.Do(() => match.Get(() => MatchGame.Instance!.players.OfType<PlayerCharacter>().First(p => p.Enabled)).Transform.Position = new Vector3(-12f, 0f, -7f));
             match.Host.Step();
         }
 
