@@ -45,7 +45,7 @@ internal sealed class MatchRunner
     /// fair match lets that first frame pass on an empty world and then gives team 1 its drawn
     /// record back, so both sides come from the same draw.
     /// </summary>
-    private static void KeepDrawnTeamOneSkills(HeadlessHost host, World world)
+    internal static void KeepDrawnTeamOneSkills(HeadlessHost host, World world)
     {
         SkillInfo drawn;
         using (world.Enter())

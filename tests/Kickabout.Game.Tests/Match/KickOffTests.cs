@@ -40,6 +40,11 @@ public sealed class KickOffTests
             Assert.True(PitchLayout.AttackSign(c.team) * c.Transform.Position.X <= 0f, $"{c.SceneObject.Name} at {c.Transform.Position}");
         }
 
+        // Both kickers find the nearer kick area on the same hand, their right (where the mate is),
+        // not on the side a tie happens to fall to in the world.
+        var toArea = kicker.kickArea!.Position - kicker.Transform.Position;
+        Assert.True(Vector3.Dot(toArea, kicker.Transform.Right) > 0f, $"team {kicking}'s kicker heads for the area at {kicker.kickArea.Position}");
+
         // The kicker's mate stands nearer the goal than he does, so the kick-off is a pass to him.
         var mate = f.Kind<AiCharacter>(kicking, 2);
         var aim = kicker.goal1!.Position;
