@@ -94,7 +94,7 @@ internal static class OnlineMatchFrames
 
         if (listener is not null)
         {
-            Console.WriteLine("allocation samples (about one per 100 KB) by type, both peers:");
+            Console.WriteLine("allocation samples (the runtime's, about one per 100 KB) by type, both peers and every thread:");
             Console.WriteLine(listener.Report());
         }
     }

@@ -16,7 +16,7 @@ public sealed partial class OnlineSession
     private const double SettleSeconds = 0.25;
 
     private readonly Dictionary<int, NetworkView> views = [];
-    private readonly Dictionary<int, (byte[] Payload, double SentAt, double ChangedAt)> lastSent = [];
+    private readonly Dictionary<int, SentEntry> lastSent = [];
     private readonly ReplicationStream stream = new();
     private readonly WireWriter entry = new(128);
     private readonly List<NetworkView> sendOrder = [];
@@ -333,8 +333,10 @@ public sealed partial class OnlineSession
     {
         stream.BeginWrite();
         stream.SentAt = now;
-        foreach (var c in v.Observed)
+        var observed = v.Observed;
+        for (int i = 0; i < observed.Count; i++)
         {
+            var c = observed[i];
             try
             {
                 c.Replicate(stream);
@@ -354,19 +356,51 @@ public sealed partial class OnlineSession
         }
 
         entry.Reset();
-        WireValues.WriteList(entry, stream.Values);
-        double changedAt = now;
-        if (lastSent.TryGetValue(v.ViewId, out var last) && entry.Written.SequenceEqual(last.Payload))
+        stream.WriteTo(entry);
+        if (!lastSent.TryGetValue(v.ViewId, out var last))
         {
-            changedAt = last.ChangedAt;
-            if (now - changedAt > SettleSeconds && now - last.SentAt < KeyframeSeconds)
+            last = new SentEntry();
+            lastSent[v.ViewId] = last;
+        }
+        else if (entry.Written.SequenceEqual(last.Payload))
+        {
+            if (now - last.ChangedAt > SettleSeconds && now - last.SentAt < KeyframeSeconds)
             {
                 return false;
             }
+
+            last.SentAt = now;
+            return true;
         }
 
-        lastSent[v.ViewId] = (changedAt == now ? entry.ToArray() : last.Payload, now, changedAt);
+        last.Keep(entry.Written, now);
         return true;
+    }
+
+    // What a view sent last, in a buffer of its own that each change overwrites.
+    private sealed class SentEntry
+    {
+        private byte[] buffer = new byte[64];
+        private int length;
+
+        public ReadOnlySpan<byte> Payload => buffer.AsSpan(0, length);
+
+        public double SentAt { get; set; }
+
+        public double ChangedAt { get; private set; }
+
+        public void Keep(ReadOnlySpan<byte> payload, double now)
+        {
+            if (payload.Length > buffer.Length)
+            {
+                buffer = new byte[Math.Max(payload.Length, buffer.Length * 2)];
+            }
+
+            payload.CopyTo(buffer);
+            length = payload.Length;
+            SentAt = now;
+            ChangedAt = now;
+        }
     }
 
     private void HandleStream(ref WireReader r)
@@ -385,18 +419,19 @@ public sealed partial class OnlineSession
             int viewId = r.ReadVarInt();
             int length = r.ReadLength(WireLimits.MaxClientMessage);
             var payload = new WireReader(r.ReadRaw(length));
-            var values = WireValues.ReadList(ref payload, WireLimits.MaxStreamValues);
+            stream.BeginRead(ref payload, WireLimits.MaxStreamValues);
             payload.ExpectEnd();
             if (FindView(viewId) is not { } view || ((view.Owner ?? MasterPeer)?.Number ?? 0) != sender || view.IsMine)
             {
                 continue;
             }
 
-            stream.BeginRead(values);
             stream.SentAt = sentAt;
             stream.ReceivedAt = Now;
-            foreach (var c in view.Observed)
+            var observed = view.Observed;
+            for (int k = 0; k < observed.Count; k++)
             {
+                var c = observed[k];
                 try
                 {
                     c.Replicate(stream);
