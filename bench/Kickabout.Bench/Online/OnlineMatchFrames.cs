@@ -40,8 +40,8 @@ internal static class OnlineMatchFrames
         OnlineFigures.Pump(() => On(master, static () => MatchGame.Instance is { StartTimer: true }) && On(guest, static () => MatchGame.Instance is { StartTimer: true }), master, guest);
 
         // Each person runs their own square: the master's player starts with the ball at his feet.
-        master.Host.BeforeFrame = w => Square(w, phase: 0);
-        guest.Host.BeforeFrame = w => Square(w, phase: 2);
+        master.Host.BeforeFrame = w => Square(w, phase: 2);
+        guest.Host.BeforeFrame = w => Square(w, phase: 0);
         using var listener = byType ? new AllocationListener() : null;
         var counts = new[] { new PeerFrames("master"), new PeerFrames("guest") };
         var clients = new[] { master, guest };
