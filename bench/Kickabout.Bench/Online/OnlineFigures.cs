@@ -32,7 +32,7 @@ internal static class OnlineFigures
 
         if (what is "frames")
         {
-            OnlineMatchFrames.Run(args.Length > 1 ? double.Parse(args[1], Inv) : 20, byType: args.Contains("by-type"));
+            OnlineMatchFrames.Run(args.Length > 1 ? double.Parse(args[1], Inv) : 20, byType: args.Contains("by-type"), contest: args.Contains("contest"));
         }
 
         if (what is "rooms-udp")

@@ -26,7 +26,7 @@ internal static class OnlineMatchFrames
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static void Run(double seconds, bool byType)
+    public static void Run(double seconds, bool byType, bool contest)
     {
         using var service = new RoomServiceHost();
         if (!service.Start(IPAddress.Loopback, 0))
@@ -40,8 +40,9 @@ internal static class OnlineMatchFrames
         OnlineFigures.Pump(() => On(master, static () => MatchGame.Instance is { StartTimer: true }) && On(guest, static () => MatchGame.Instance is { StartTimer: true }), master, guest);
 
         // Each person runs their own square: the master's player starts with the ball at his feet.
-        master.Host.BeforeFrame = w => Square(w, phase: 2);
-        guest.Host.BeforeFrame = w => Square(w, phase: 0);
+        // With `contest` they run into each other instead, and the ball changes hands now and then.
+        master.Host.BeforeFrame = w => Square(w, phase: contest ? 0 : 2);
+        guest.Host.BeforeFrame = w => Square(w, phase: contest ? 2 : 0);
         using var listener = byType ? new AllocationListener() : null;
         var counts = new[] { new PeerFrames("master"), new PeerFrames("guest") };
         var clients = new[] { master, guest };
@@ -90,6 +91,11 @@ internal static class OnlineMatchFrames
         foreach (var c in counts)
         {
             Console.WriteLine(c.Report());
+        }
+
+        if (holderChanges > 0)
+        {
+            Console.WriteLine(string.Create(Inv, $"  per change of holder (all of both peers' bytes over it): {(counts[0].Total + counts[1].Total) / (double)holderChanges:F0} B"));
         }
 
         if (listener is not null)
@@ -146,6 +152,8 @@ internal static class OnlineMatchFrames
     private sealed class PeerFrames(string who)
     {
         private readonly List<long> frames = [];
+
+        public long Total => frames.Sum();
 
         public void Add(long bytes) => frames.Add(bytes);
 
