@@ -87,23 +87,62 @@ public sealed partial class OnlineSession
             return;
         }
 
-        bool runHere = target is RemoteTarget.All or RemoteTarget.AllBuffered || (target == RemoteTarget.MasterPeer && IsMasterPeer);
-        bool sendOut = !(target == RemoteTarget.MasterPeer && IsMasterPeer);
-        if (sendOut)
+        if (SendsOut(target))
         {
-            writer.Reset().WriteKind(MessageKind.RemoteCall);
-            writer.WriteVarInt(view.ViewId);
-            writer.WriteString(method);
-            writer.WriteByte((byte)target);
+            WriteCallHead(view, method, target);
             WireValues.WriteList(writer, args);
             SendReliable();
         }
 
         // Sent first, run after: a call the handler makes reaches the others after this one.
-        if (runHere)
+        if (RunsHere(target))
         {
             RemoteCallDispatcher.Invoke(view, method, args);
         }
+    }
+
+    /// <summary>
+    /// Sends a call of one argument (or none) without boxing it, for <see cref="RemoteMethod{TOwner, TArg}"/>,
+    /// which runs its body itself: the bytes are those <see cref="RemoteCall"/> sends. True when
+    /// the call is to run on this peer too, after the send.
+    /// </summary>
+    internal bool SendCall(NetworkView view, string method, RemoteTarget target, in WireValue arg)
+    {
+        if (room is null)
+        {
+            world?.Log.Warning($"Remote call {method} not sent: not in a room.");
+            return false;
+        }
+
+        if (SendsOut(target))
+        {
+            WriteCallHead(view, method, target);
+            if (arg.Kind == WireValueKind.None)
+            {
+                writer.WriteVarUInt(0);
+            }
+            else
+            {
+                writer.WriteVarUInt(1);
+                WireValues.Write(writer, arg);
+            }
+
+            SendReliable();
+        }
+
+        return RunsHere(target);
+    }
+
+    private bool RunsHere(RemoteTarget target) => target is RemoteTarget.All or RemoteTarget.AllBuffered || (target == RemoteTarget.MasterPeer && IsMasterPeer);
+
+    private bool SendsOut(RemoteTarget target) => !(target == RemoteTarget.MasterPeer && IsMasterPeer);
+
+    private void WriteCallHead(NetworkView view, string method, RemoteTarget target)
+    {
+        writer.Reset().WriteKind(MessageKind.RemoteCall);
+        writer.WriteVarInt(view.ViewId);
+        writer.WriteString(method);
+        writer.WriteByte((byte)target);
     }
 
     /// <inheritdoc/>

@@ -52,6 +52,48 @@ public readonly struct WireValue
     /// <summary>A long.</summary>
     public static WireValue Of(long value) => new(WireValueKind.Long, bits: value);
 
+    /// <summary>A value of one of the wire types, boxing none of them; any other type is a programming error.</summary>
+    public static WireValue From<T>(T value)
+    {
+        // Each branch is decided when the method is compiled for T.
+        if (typeof(T) == typeof(int))
+        {
+            return Of(Unsafe.As<T, int>(ref value));
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            return Of(Unsafe.As<T, float>(ref value));
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            return Of(Unsafe.As<T, bool>(ref value));
+        }
+
+        if (typeof(T) == typeof(Vector3))
+        {
+            return Of(Unsafe.As<T, Vector3>(ref value));
+        }
+
+        if (typeof(T) == typeof(Quaternion))
+        {
+            return Of(Unsafe.As<T, Quaternion>(ref value));
+        }
+
+        if (typeof(T) == typeof(double))
+        {
+            return Of(Unsafe.As<T, double>(ref value));
+        }
+
+        if (typeof(T) == typeof(long))
+        {
+            return Of(Unsafe.As<T, long>(ref value));
+        }
+
+        return FromObject(value);
+    }
+
     /// <summary>A boxed value of one of the wire types; any other type is a programming error.</summary>
     public static WireValue FromObject(object? value) => value switch
     {
