@@ -6,6 +6,7 @@ using Kickabout.Engine.Input;
 using Kickabout.Engine.Networking.Wire;
 using Kickabout.Game.Match;
 using Kickabout.Game.Multiplayer;
+using Kickabout.Game.Players;
 using Kickabout.Game.Scenes;
 using Kickabout.Server;
 using Kickabout.Sim;
@@ -85,6 +86,8 @@ internal static class OnlineMatchFrames
         }
 
         listener?.Counting = false;
+        var handovers = Handovers(master, guest, clients, ref last, wall);
+
         var (pScore, oScore, timeLeft, holding) = On(master, static () => (MatchGame.Instance!.PScore, MatchGame.Instance.OScore, MatchGame.Instance.TimeLeft, MatchBall.Instance?.CurrentHolder?.SceneObject.Name ?? "nobody"));
         Console.WriteLine(string.Create(Inv,
             $"online match, {seconds:F0} s of open play after {WarmUp:F0} s of warm-up at 60 frames a second: score {pScore}-{oScore}, clock at {timeLeft:F1} s, {holderChanges} changes of holder, the ball with {holding} at the end"));
@@ -98,11 +101,61 @@ internal static class OnlineMatchFrames
             Console.WriteLine(string.Create(Inv, $"  per change of holder (all of both peers' bytes over it): {(counts[0].Total + counts[1].Total) / (double)holderChanges:F0} B"));
         }
 
+        Console.WriteLine(string.Create(Inv,
+            $"  changes of holder made by the master (20 releases and 20 retakes, 15 frames apart): master {handovers.Master / 40.0:F0} B, guest {handovers.Guest / 40.0:F0} B per change, all frames of the phase"));
+
         if (listener is not null)
         {
             Console.WriteLine("allocation samples (the runtime's, about one per 100 KB) by type, both peers and every thread:");
             Console.WriteLine(listener.Report());
         }
+    }
+
+    // The master's player lets the ball go and takes it back, 20 times: each is a remote call to
+    // both peers, the ball's log lines and the possession bookkeeping.
+    private static (long Master, long Guest) Handovers(BenchClient master, BenchClient guest, BenchClient[] clients, ref double last, Stopwatch wall)
+    {
+        var own = On(master, static () => LocalHuman.Current!);
+        long onMaster = 0, onGuest = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            var to = i % 2 == 0 ? null : own;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            using (master.World.Enter())
+            {
+                MatchBall.Instance!.GiveTo(to);
+            }
+
+            onMaster += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int f = 0; f < 15; f++)
+            {
+                while (wall.Elapsed.TotalSeconds - last < 1.0 / 60)
+                {
+                    Thread.Sleep(1);
+                }
+
+                double now = wall.Elapsed.TotalSeconds;
+                float frame = (float)(now - last);
+                last = now;
+                for (int c = 0; c < clients.Length; c++)
+                {
+                    clients[c].Host.FrameTime = frame;
+                    long b = GC.GetAllocatedBytesForCurrentThread();
+                    clients[c].Host.Step();
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - b;
+                    if (c == 0)
+                    {
+                        onMaster += bytes;
+                    }
+                    else
+                    {
+                        onGuest += bytes;
+                    }
+                }
+            }
+        }
+
+        return (onMaster, onGuest);
     }
 
     private static BenchClient Peer(int port, string name, NetManager.MultiplayerMode mode, int team)
