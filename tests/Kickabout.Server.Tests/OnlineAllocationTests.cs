@@ -11,17 +11,15 @@ namespace Kickabout.Server.Tests;
 
 /// <summary>
 /// The online match's steady frames put nothing on the heap on either peer: the clock, the
-/// statistics, the ball and every figure replicate, the service relays, and the frame loop (this
-/// test's thread, as in the window) allocates nothing. Events (a change of holder, a goal) may
-/// allocate; here nobody loses the ball, so none happen.
+/// statistics, the ball and every figure replicate (the keepers standing still send a snapshot a
+/// second), the service relays, and the frame loop (this test's thread, as in the window)
+/// allocates nothing. Events (a change of holder, a goal) may allocate; here nobody loses the
+/// ball, so none happen.
 /// </summary>
 [Collection(RealTimeCollection.Name)]
 public sealed class OnlineAllocationTests : IDisposable
 {
     private const int Frames = 240;
-
-    // The size of the object LiteNetLib's poll makes now and then (see below).
-    private const long LiteNetLibPollObject = 64;
 
     private readonly Loopback net = new();
 
@@ -60,12 +58,8 @@ public sealed class OnlineAllocationTests : IDisposable
         Assert.True(guest.Session.Traffic.BytesReceived - received > 1000, "the guest received the master's streams");
         Assert.Same(holder, On(master, static () => MatchBall.Instance!.CurrentHolder));
 
-        // LiteNetLib's event poll allocates one small object about once a second on each peer,
-        // outside our handlers (none runs in those frames); everything of ours allocates nothing.
-        // A per-frame allocation of even a few bytes on either peer is well over this bound.
-        long bound = ((Frames / 60) + 1) * 2 * LiteNetLibPollObject;
         var allocating = bytes.Select(static (b, frame) => (b, frame)).Where(static f => f.b > 0).ToList();
-        Assert.True(bytes.Sum() <= bound && allocating.TrueForAll(static f => f.b <= LiteNetLibPollObject), $"{allocating.Count} of {Frames} frames allocated {bytes.Sum()} B (at most {bound} B): " + string.Join(", ", allocating.Take(10).Select(static f => $"frame {f.frame}: {f.b} B")));
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {Frames} frames allocated {bytes.Sum()} B: " + string.Join(", ", allocating.Take(10).Select(static f => $"frame {f.frame}: {f.b} B")));
     }
 
     private static (bool Running, float Left) Clock(ClientPeer c) => On(c, static () => MatchGame.Instance is { } g ? (g.StartTimer, g.TimeLeft) : (false, 0f));
