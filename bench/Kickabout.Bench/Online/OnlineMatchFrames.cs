@@ -101,8 +101,9 @@ internal static class OnlineMatchFrames
             Console.WriteLine(string.Create(Inv, $"  per change of holder (all of both peers' bytes over it): {(counts[0].Total + counts[1].Total) / (double)holderChanges:F0} B"));
         }
 
-        Console.WriteLine(string.Create(Inv,
-            $"  changes of holder made by the master (20 releases and 20 retakes, 15 frames apart): master {handovers.Master / 40.0:F0} B, guest {handovers.Guest / 40.0:F0} B per change, all frames of the phase"));
+        Console.WriteLine(handovers.Master < 0
+            ? "  changes of holder made by the master: skipped, the guest holds the ball's view"
+            : string.Create(Inv, $"  changes of holder made by the master (20 releases and 20 retakes, 15 frames apart): master {handovers.Master / 40.0:F0} B, guest {handovers.Guest / 40.0:F0} B per change, all frames of the phase"));
 
         if (listener is not null)
         {
@@ -116,6 +117,12 @@ internal static class OnlineMatchFrames
     private static (long Master, long Guest) Handovers(BenchClient master, BenchClient guest, BenchClient[] clients, ref double last, Stopwatch wall)
     {
         var own = On(master, static () => LocalHuman.Current!);
+        if (!On(master, static () => MatchBall.Instance!.view!.IsMine))
+        {
+            // The guest's player took the ball (and its view): the master cannot hand it on.
+            return (-1, -1);
+        }
+
         long onMaster = 0, onGuest = 0;
         for (int i = 0; i < 40; i++)
         {
