@@ -10,7 +10,12 @@ namespace Kickabout.Engine.Networking;
 /// </summary>
 public static class RemoteCallDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), Callable[]> Cache = new();
+    // Per component type, its remote-callable methods by name, read once. Keyed by type alone: a
+    // name that arrives from the network is looked up, never added, so a peer sending made-up
+    // names cannot grow it.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Callable[]>> ByType = new();
+
+    private static readonly Callable[] None = [];
 
     /// <summary>Invokes the call; returns true when at least one method ran.</summary>
     public static bool Invoke(NetworkView view, string method, object?[] args) => Invoke(view, method, args, fromNetwork: false);
@@ -117,11 +122,15 @@ public static class RemoteCallDispatcher
     // Parameters and their checks are read once per method: reflection hands out new arrays and
     // attribute objects on every ask, and a call arrives with every change of holder.
     private static Callable[] MethodsNamed(Type type, string name) =>
-        Cache.GetOrAdd((type, name), static key => key.Item1
+        ByType.GetOrAdd(type, static t => t
             .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.Name == key.Item2 && !m.ContainsGenericParameters && m.GetCustomAttribute<RemoteCallableAttribute>(inherit: true) is not null)
-            .Select(static m => new Callable(m))
-            .ToArray());
+            .Where(static m => !m.ContainsGenericParameters && m.GetCustomAttribute<RemoteCallableAttribute>(inherit: true) is not null)
+            .GroupBy(static m => m.Name, StringComparer.Ordinal)
+            .ToDictionary(static g => g.Key, static g => g.Select(static m => new Callable(m)).ToArray(), StringComparer.Ordinal))
+        .GetValueOrDefault(name, None);
+
+    /// <summary>How many method names the dispatcher keeps for a component type (for tests).</summary>
+    internal static int KnownNameCount(Type type) => ByType.TryGetValue(type, out var names) ? names.Count : 0;
 
     private static bool Matches(ParameterInfo[] ps, object?[] args)
     {
