@@ -60,6 +60,32 @@ public sealed class RelayTests
         Assert.Equal(2, SceneEcho(bob).Calls.Count);
     }
 
+    private static readonly RemoteMethod<Echo, int> PickCall = new(nameof(Echo.Pick), static (e, id) => e.Pick(id));
+    private static readonly RemoteMethod<Echo> NudgeCall = new(nameof(Echo.Nudge), static e => e.Nudge());
+
+    [Fact]
+    public void A_named_remote_method_sends_its_unboxed_argument_as_any_call_and_runs_once_here_when_addressed()
+    {
+        var (net, ann, bob) = Room();
+        using var _ = net;
+        Echo AnnEcho() => SceneEcho(ann);
+        var annView = AnnEcho().GetComponent<NetworkView>()!;
+        var bobView = SceneEcho(bob).GetComponent<NetworkView>()!;
+
+        // Bob decodes them as he would a boxed call, the view id checked as declared.
+        PickCall.Call(AnnEcho(), annView, RemoteTarget.All, -1);
+        NudgeCall.Call(AnnEcho(), annView, RemoteTarget.Others);
+        PickCall.Call(AnnEcho(), annView, RemoteTarget.MasterPeer, annView.ViewId);
+        PickCall.Call(SceneEcho(bob), bobView, RemoteTarget.MasterPeer, 12345);
+        NudgeCall.Call(SceneEcho(bob), bobView, RemoteTarget.MasterPeer);
+        net.Until(() => SceneEcho(bob).Calls.Count == 2 && AnnEcho().Calls.Count == 3, "the calls arrive");
+        net.For(0.2);
+
+        Assert.Equal(["Pick -1", "Nudge"], SceneEcho(bob).Calls);
+        Assert.Equal(["Pick -1", $"Pick {annView.ViewId}", "Nudge"], AnnEcho().Calls);
+        Assert.Contains(ann.Warnings, w => w.Contains("Pick", StringComparison.Ordinal) && w.Contains("12345", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Instantiation_by_template_name_gives_both_peers_the_same_view_and_owner_and_late_joiners_get_it()
     {

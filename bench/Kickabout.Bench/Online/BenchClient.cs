@@ -9,12 +9,23 @@ internal sealed class BenchClient : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kickabout-bench-").FullName;
 
-    public BenchClient(int port, string nickname)
+    /// <summary>A client whose world holds the mirror scene (or what <paramref name="register"/> registers instead).</summary>
+    public BenchClient(int port, string nickname, Action<World>? register = null)
     {
         Session = new OnlineSession(new OnlineSessionOptions { Port = port }) { Nickname = nickname };
         World = new World(new WorldOptions { DataFolderPath = folder, Network = Session });
         Host = new HeadlessHost(World);
-        MatchMirror.Register(World);
+        if (register is null)
+        {
+            MatchMirror.Register(World);
+        }
+        else
+        {
+            using (World.Enter())
+            {
+                register(World);
+            }
+        }
     }
 
     public OnlineSession Session { get; }

@@ -30,6 +30,11 @@ internal static class OnlineFigures
             RoundTrip(samples: 500);
         }
 
+        if (what is "frames")
+        {
+            OnlineMatchFrames.Run(args.Length > 1 ? double.Parse(args[1], Inv) : 20, byType: args.Contains("by-type"), contest: args.Contains("contest"));
+        }
+
         if (what is "rooms-udp")
         {
             UdpRooms.Run(args.Length > 1 ? int.Parse(args[1], Inv) : 200, seconds: 10);
@@ -68,7 +73,7 @@ internal static class OnlineFigures
         return (host, a, b);
     }
 
-    private static void Pump(Func<bool> until, params BenchClient[] clients)
+    internal static void Pump(Func<bool> until, params BenchClient[] clients)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;

@@ -16,7 +16,7 @@ public sealed partial class OnlineSession
     private const double SettleSeconds = 0.25;
 
     private readonly Dictionary<int, NetworkView> views = [];
-    private readonly Dictionary<int, (byte[] Payload, double SentAt, double ChangedAt)> lastSent = [];
+    private readonly Dictionary<int, SentEntry> lastSent = [];
     private readonly ReplicationStream stream = new();
     private readonly WireWriter entry = new(128);
     private readonly List<NetworkView> sendOrder = [];
@@ -87,23 +87,62 @@ public sealed partial class OnlineSession
             return;
         }
 
-        bool runHere = target is RemoteTarget.All or RemoteTarget.AllBuffered || (target == RemoteTarget.MasterPeer && IsMasterPeer);
-        bool sendOut = !(target == RemoteTarget.MasterPeer && IsMasterPeer);
-        if (sendOut)
+        if (SendsOut(target))
         {
-            writer.Reset().WriteKind(MessageKind.RemoteCall);
-            writer.WriteVarInt(view.ViewId);
-            writer.WriteString(method);
-            writer.WriteByte((byte)target);
+            WriteCallHead(view, method, target);
             WireValues.WriteList(writer, args);
             SendReliable();
         }
 
         // Sent first, run after: a call the handler makes reaches the others after this one.
-        if (runHere)
+        if (RunsHere(target))
         {
             RemoteCallDispatcher.Invoke(view, method, args);
         }
+    }
+
+    /// <summary>
+    /// Sends a call of one argument (or none) without boxing it, for <see cref="RemoteMethod{TOwner, TArg}"/>,
+    /// which runs its body itself: the bytes are those <see cref="RemoteCall"/> sends. True when
+    /// the call is to run on this peer too, after the send.
+    /// </summary>
+    internal bool SendCall(NetworkView view, string method, RemoteTarget target, in WireValue arg)
+    {
+        if (room is null)
+        {
+            world?.Log.Warning($"Remote call {method} not sent: not in a room.");
+            return false;
+        }
+
+        if (SendsOut(target))
+        {
+            WriteCallHead(view, method, target);
+            if (arg.Kind == WireValueKind.None)
+            {
+                writer.WriteVarUInt(0);
+            }
+            else
+            {
+                writer.WriteVarUInt(1);
+                WireValues.Write(writer, arg);
+            }
+
+            SendReliable();
+        }
+
+        return RunsHere(target);
+    }
+
+    private bool RunsHere(RemoteTarget target) => target is RemoteTarget.All or RemoteTarget.AllBuffered || (target == RemoteTarget.MasterPeer && IsMasterPeer);
+
+    private bool SendsOut(RemoteTarget target) => !(target == RemoteTarget.MasterPeer && IsMasterPeer);
+
+    private void WriteCallHead(NetworkView view, string method, RemoteTarget target)
+    {
+        writer.Reset().WriteKind(MessageKind.RemoteCall);
+        writer.WriteVarInt(view.ViewId);
+        writer.WriteString(method);
+        writer.WriteByte((byte)target);
     }
 
     /// <inheritdoc/>
@@ -333,8 +372,10 @@ public sealed partial class OnlineSession
     {
         stream.BeginWrite();
         stream.SentAt = now;
-        foreach (var c in v.Observed)
+        var observed = v.Observed;
+        for (int i = 0; i < observed.Count; i++)
         {
+            var c = observed[i];
             try
             {
                 c.Replicate(stream);
@@ -354,19 +395,51 @@ public sealed partial class OnlineSession
         }
 
         entry.Reset();
-        WireValues.WriteList(entry, stream.Values);
-        double changedAt = now;
-        if (lastSent.TryGetValue(v.ViewId, out var last) && entry.Written.SequenceEqual(last.Payload))
+        stream.WriteTo(entry);
+        if (!lastSent.TryGetValue(v.ViewId, out var last))
         {
-            changedAt = last.ChangedAt;
-            if (now - changedAt > SettleSeconds && now - last.SentAt < KeyframeSeconds)
+            last = new SentEntry();
+            lastSent[v.ViewId] = last;
+        }
+        else if (entry.Written.SequenceEqual(last.Payload))
+        {
+            if (now - last.ChangedAt > SettleSeconds && now - last.SentAt < KeyframeSeconds)
             {
                 return false;
             }
+
+            last.SentAt = now;
+            return true;
         }
 
-        lastSent[v.ViewId] = (changedAt == now ? entry.ToArray() : last.Payload, now, changedAt);
+        last.Keep(entry.Written, now);
         return true;
+    }
+
+    // What a view sent last, in a buffer of its own that each change overwrites.
+    private sealed class SentEntry
+    {
+        private byte[] buffer = new byte[64];
+        private int length;
+
+        public ReadOnlySpan<byte> Payload => buffer.AsSpan(0, length);
+
+        public double SentAt { get; set; }
+
+        public double ChangedAt { get; private set; }
+
+        public void Keep(ReadOnlySpan<byte> payload, double now)
+        {
+            if (payload.Length > buffer.Length)
+            {
+                buffer = new byte[Math.Max(payload.Length, buffer.Length * 2)];
+            }
+
+            payload.CopyTo(buffer);
+            length = payload.Length;
+            SentAt = now;
+            ChangedAt = now;
+        }
     }
 
     private void HandleStream(ref WireReader r)
@@ -385,18 +458,19 @@ public sealed partial class OnlineSession
             int viewId = r.ReadVarInt();
             int length = r.ReadLength(WireLimits.MaxClientMessage);
             var payload = new WireReader(r.ReadRaw(length));
-            var values = WireValues.ReadList(ref payload, WireLimits.MaxStreamValues);
+            stream.BeginRead(ref payload, WireLimits.MaxStreamValues);
             payload.ExpectEnd();
             if (FindView(viewId) is not { } view || ((view.Owner ?? MasterPeer)?.Number ?? 0) != sender || view.IsMine)
             {
                 continue;
             }
 
-            stream.BeginRead(values);
             stream.SentAt = sentAt;
             stream.ReceivedAt = Now;
-            foreach (var c in view.Observed)
+            var observed = view.Observed;
+            for (int k = 0; k < observed.Count; k++)
             {
+                var c = observed[k];
                 try
                 {
                     c.Replicate(stream);

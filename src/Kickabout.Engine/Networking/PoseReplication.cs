@@ -86,14 +86,9 @@ public sealed class PoseReplication : Component, IReplicated
         }
 
         // Parameters are read into scratch arrays first: a message cut short is dropped whole.
-        if (receivedFloats.Length != floatParameters.Length)
+        if (receivedFloats.Length != floatParameters.Length || receivedBools.Length != boolParameters.Length)
         {
-            receivedFloats = new float[floatParameters.Length];
-        }
-
-        if (receivedBools.Length != boolParameters.Length)
-        {
-            receivedBools = new bool[boolParameters.Length];
+            SizeParameterArrays();
         }
 
         for (int i = 0; i < receivedFloats.Length; i++)
@@ -219,6 +214,18 @@ public sealed class PoseReplication : Component, IReplicated
         receivedBools.CopyTo(bools, 0);
         snapshots[newest] = new Snapshot(time, position, rotation, floats, bools);
         stored = Math.Min(stored + 1, Capacity);
+    }
+
+    // Every slot of the ring gets its parameter arrays at once: a figure standing still sends a
+    // snapshot a second, and filling the slots one by one made it allocate for sixteen seconds.
+    private void SizeParameterArrays()
+    {
+        receivedFloats = new float[floatParameters.Length];
+        receivedBools = new bool[boolParameters.Length];
+        for (int i = 0; i < Capacity; i++)
+        {
+            snapshots[i] = snapshots[i] with { Floats = new float[receivedFloats.Length], Bools = new bool[receivedBools.Length] };
+        }
     }
 
     // The position Apply shows at that moment, without touching the transform.

@@ -10,7 +10,12 @@ namespace Kickabout.Engine.Networking;
 /// </summary>
 public static class RemoteCallDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    // Per component type, its remote-callable methods by name, read once. Keyed by type alone: a
+    // name that arrives from the network is looked up, never added, so a peer sending made-up
+    // names cannot grow it.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Callable[]>> ByType = new();
+
+    private static readonly Callable[] None = [];
 
     /// <summary>Invokes the call; returns true when at least one method ran.</summary>
     public static bool Invoke(NetworkView view, string method, object?[] args) => Invoke(view, method, args, fromNetwork: false);
@@ -41,7 +46,7 @@ public static class RemoteCallDispatcher
             foreach (var m in MethodsNamed(c.GetType(), method))
             {
                 nameKnown = true;
-                if (!Matches(m, args))
+                if (!Matches(m.Parameters, args))
                 {
                     continue;
                 }
@@ -54,7 +59,7 @@ public static class RemoteCallDispatcher
                 any = true;
                 try
                 {
-                    m.Invoke(c, args);
+                    m.Method.Invoke(c, args);
                 }
                 catch (TargetInvocationException ex)
                 {
@@ -91,17 +96,17 @@ public static class RemoteCallDispatcher
         {
             foreach (var m in MethodsNamed(c.GetType(), method))
             {
-                yield return m.GetParameters().Select(static p => p.ParameterType).ToArray();
+                yield return m.Parameters.Select(static p => p.ParameterType).ToArray();
             }
         }
     }
 
-    private static bool ArgumentsAccepted(NetworkView view, MethodInfo m, string method, object?[] args)
+    private static bool ArgumentsAccepted(NetworkView view, Callable m, string method, object?[] args)
     {
-        var ps = m.GetParameters();
+        var ps = m.Parameters;
         for (int i = 0; i < ps.Length; i++)
         {
-            foreach (var check in ps[i].GetCustomAttributes<RemoteArgumentAttribute>(inherit: true))
+            foreach (var check in m.Checks[i])
             {
                 if (!check.Accepts(args[i], view.World.Network, out var reason))
                 {
@@ -114,15 +119,21 @@ public static class RemoteCallDispatcher
         return true;
     }
 
-    private static MethodInfo[] MethodsNamed(Type type, string name) =>
-        Cache.GetOrAdd((type, name), static key => key.Item1
+    // Parameters and their checks are read once per method: reflection hands out new arrays and
+    // attribute objects on every ask, and a call arrives with every change of holder.
+    private static Callable[] MethodsNamed(Type type, string name) =>
+        ByType.GetOrAdd(type, static t => t
             .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.Name == key.Item2 && !m.ContainsGenericParameters && m.GetCustomAttribute<RemoteCallableAttribute>(inherit: true) is not null)
-            .ToArray());
+            .Where(static m => !m.ContainsGenericParameters && m.GetCustomAttribute<RemoteCallableAttribute>(inherit: true) is not null)
+            .GroupBy(static m => m.Name, StringComparer.Ordinal)
+            .ToDictionary(static g => g.Key, static g => g.Select(static m => new Callable(m)).ToArray(), StringComparer.Ordinal))
+        .GetValueOrDefault(name, None);
 
-    private static bool Matches(MethodInfo m, object?[] args)
+    /// <summary>How many method names the dispatcher keeps for a component type (for tests).</summary>
+    internal static int KnownNameCount(Type type) => ByType.TryGetValue(type, out var names) ? names.Count : 0;
+
+    private static bool Matches(ParameterInfo[] ps, object?[] args)
     {
-        var ps = m.GetParameters();
         if (ps.Length != args.Length)
         {
             return false;
@@ -149,4 +160,20 @@ public static class RemoteCallDispatcher
     }
 
     private static string Describe(object?[] args) => string.Join(", ", args.Select(static a => a?.GetType().Name ?? "null"));
+
+    private sealed class Callable
+    {
+        public Callable(MethodInfo method)
+        {
+            Method = method;
+            Parameters = method.GetParameters();
+            Checks = [.. Parameters.Select(static p => p.GetCustomAttributes<RemoteArgumentAttribute>(inherit: true).ToArray())];
+        }
+
+        public MethodInfo Method { get; }
+
+        public ParameterInfo[] Parameters { get; }
+
+        public RemoteArgumentAttribute[][] Checks { get; }
+    }
 }

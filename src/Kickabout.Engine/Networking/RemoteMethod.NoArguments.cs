@@ -36,6 +36,25 @@ public sealed class RemoteMethod<TOwner>
             return;
         }
 
+        if (owner.World.Network is OnlineSession online)
+        {
+            if (online.SendCall(view, Name, target, default) && !owner.IsDestroyed)
+            {
+                try
+                {
+                    local(owner);
+                }
+#pragma warning disable CA1031 // A failing handler is reported as a dispatched call's would be; the frame goes on.
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    owner.World.ReportException(owner, $"remote call {Name}", ex);
+                }
+            }
+
+            return;
+        }
+
         view.RemoteCall(Name, target, NoArguments);
     }
 }

@@ -1,4 +1,5 @@
 using Kickabout.Engine.Core;
+using Kickabout.Engine.Networking.Wire;
 
 namespace Kickabout.Engine.Networking;
 
@@ -6,8 +7,9 @@ namespace Kickabout.Engine.Networking;
 /// A remote-callable method of a component type, named once for the wire and paired with its body
 /// on this peer. <see cref="Call"/> is the one way game code says "run it here when offline (or when
 /// the object has no view), else send it": offline a remote call would run at once anyway, so the
-/// local body runs directly and no argument array is made. Online the call goes through the session
-/// like any other remote call, and reaches this peer too when the target includes it. Keep one as a
+/// local body runs directly and no argument array is made. Online the call is sent with its
+/// argument unboxed (the same bytes as any remote call), and the body runs here too when the target
+/// includes this peer. Keep one as a
 /// static field of the component:
 /// <code>static readonly RemoteMethod&lt;Ball, int&gt; GiveToCall = new(nameof(GiveToLocal), static (b, id) =&gt; b.GiveToLocal(id));</code>
 /// </summary>
@@ -40,6 +42,27 @@ public sealed class RemoteMethod<TOwner, TArg>
         if (view is null || owner.World.Network.IsOffline)
         {
             local(owner, arg);
+            return;
+        }
+
+        // Online the argument travels unboxed and the body runs here directly (after the send,
+        // as a dispatched call would): a change of holder makes one of these.
+        if (owner.World.Network is OnlineSession online)
+        {
+            if (online.SendCall(view, Name, target, WireValue.From(arg)) && !owner.IsDestroyed)
+            {
+                try
+                {
+                    local(owner, arg);
+                }
+#pragma warning disable CA1031 // A failing handler is reported as a dispatched call's would be; the frame goes on.
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    owner.World.ReportException(owner, $"remote call {Name}", ex);
+                }
+            }
+
             return;
         }
 

@@ -12,6 +12,10 @@ public sealed partial class GameStatistics
 
     private const int ValueCount = 16;
 
+    // Possession moves by a point every second or so in open play, on both peers: its labels are
+    // made once for the process.
+    private static readonly string[] PercentLabels = [.. Enumerable.Range(0, 101).Select(static p => p.ToString(CultureInfo.InvariantCulture) + "%")];
+
     // The texts are rewritten only when a value changes, so the table allocates nothing while it stands.
     private static void Show(UiText? label, int value)
     {
@@ -34,7 +38,7 @@ public sealed partial class GameStatistics
         }
         else if (!Shows(label.Text, value, "%"))
         {
-            label.Text = value.ToString(CultureInfo.InvariantCulture) + "%";
+            label.Text = (uint)value < PercentLabels.Length ? PercentLabels[value] : value.ToString(CultureInfo.InvariantCulture) + "%";
         }
     }
 

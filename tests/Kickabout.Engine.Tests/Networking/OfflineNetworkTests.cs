@@ -75,6 +75,24 @@ public sealed class OfflineNetworkTests
     }
 
     [Fact]
+    public void Made_up_method_names_from_the_network_are_dropped_and_never_kept()
+    {
+        using var t = new TestWorld();
+        var (view, ball, _) = Build(t);
+        RemoteCallDispatcher.InvokeFromNetwork(view, "Reset", []);
+        int known = RemoteCallDispatcher.KnownNameCount(ball.GetType());
+
+        for (int i = 0; i < 200; i++)
+        {
+            Assert.False(RemoteCallDispatcher.InvokeFromNetwork(view, "Made up " + i, []));
+        }
+
+        Assert.Equal(known, RemoteCallDispatcher.KnownNameCount(ball.GetType()));
+        Assert.Equal(["Reset()"], ball.Calls);
+        Assert.Equal(200, t.Warnings.Count(static w => w.Contains("is not a remote-callable method", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_throwing_remote_callable_method_is_reported_and_the_caller_goes_on()
     {
         using var t = new TestWorld();

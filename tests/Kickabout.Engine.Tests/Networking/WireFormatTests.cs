@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Engine.Networking;
 using Kickabout.Engine.Networking.Wire;
 
 namespace Kickabout.Engine.Tests.Networking;
@@ -21,6 +22,43 @@ public sealed class WireFormatTests
         var back = WireValues.ReadList(ref r, 8);
         r.ExpectEnd();
         Assert.Equal(value, Assert.Single(back));
+    }
+
+    [Fact]
+    public void A_stream_written_with_the_typed_calls_puts_the_same_bytes_on_the_wire_and_reads_back_by_type()
+    {
+        var q = Quaternion.Normalize(new Quaternion(0.1f, 0.7f, -0.2f, 0.6f));
+        var stream = new ReplicationStream();
+        stream.BeginWrite();
+        stream.Send(7);
+        stream.Send(-0.25f);
+        stream.Send(true);
+        stream.Send(new Vector3(1f, 2f, 3f));
+        stream.Send(q);
+        stream.Send(2.5);
+        stream.Send(-9L);
+        stream.Send("Ann");
+        var typed = new WireWriter();
+        stream.WriteTo(typed);
+        var boxed = new WireWriter();
+        WireValues.WriteList(boxed, [7, -0.25f, true, new Vector3(1f, 2f, 3f), q, 2.5, -9L, "Ann"]);
+        Assert.Equal(boxed.ToArray(), typed.ToArray());
+
+        var r = new WireReader(typed.Written);
+        stream.BeginRead(ref r, WireLimits.MaxStreamValues);
+        r.ExpectEnd();
+
+        // A value of another type is refused and stays to be read as its own type.
+        Assert.False(stream.TryReceive(out float _));
+        Assert.True(stream.TryReceive(out int i) && i == 7);
+        Assert.True(stream.TryReceive(out float f) && f == -0.25f);
+        Assert.True(stream.TryReceive(out bool b) && b);
+        Assert.True(stream.TryReceive(out Vector3 v) && v == new Vector3(1f, 2f, 3f));
+        Assert.True(stream.TryReceive(out Quaternion back) && MathF.Abs(Quaternion.Dot(q, back)) > 0.99999f);
+        Assert.True(stream.TryReceive(out double d) && d == 2.5);
+        Assert.True(stream.TryReceive(out object? l) && l is -9L);
+        Assert.True(stream.TryReceive(out string? s) && s == "Ann");
+        Assert.False(stream.TryReceive(out int _));
     }
 
     [Fact]

@@ -201,6 +201,34 @@ public sealed class GameStatisticsTests
     }
 
     [Fact]
+    public void On_the_other_peer_possession_moving_point_by_point_rewrites_its_labels_without_allocating()
+    {
+        var (f, s, table) = Open(new LinkedSession(master: false));
+        using var _ = f;
+        var streams = Enumerable.Range(1, 99).Select(static p =>
+        {
+            var stream = new ReplicationStream();
+            stream.BeginRead([2, 1, 4, 3, 2, 1, 50, 33, p, 100 - p, 5, 6, 7, 8, 120, 110]);
+            return stream;
+        }).ToList();
+        long allocated = -1;
+        f.Do(() =>
+        {
+            s.Replicate(streams[0]);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i < streams.Count; i++)
+            {
+                s.Replicate(streams[i]);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(("99%", "1%"), (table.Team1[4].Text, table.Team2[4].Text));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_master_writes_the_sixteen_values_in_the_wire_order_after_recomputing()
     {
         var (f, s, _) = Open();

@@ -32,6 +32,9 @@ internal sealed class Echo : Component, IReplicated
     [RemoteCallable]
     public void Blob(byte[] data) => Calls.Add($"Blob {data.Length}");
 
+    [RemoteCallable]
+    public void Nudge() => Calls.Add("Nudge");
+
     public void Replicate(ReplicationStream stream)
     {
         if (stream.IsWriting)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kickabout.Engine.Networking.Wire;
 
 /// <summary>
@@ -8,60 +6,63 @@ namespace Kickabout.Engine.Networking.Wire;
 /// </summary>
 public static class WireValues
 {
-    private const byte TagInt = 1;
-    private const byte TagFloat = 2;
-    private const byte TagBool = 3;
-    private const byte TagString = 4;
-    private const byte TagBytes = 5;
-    private const byte TagVector3 = 6;
-    private const byte TagRotation = 7;
-    private const byte TagDouble = 8;
-    private const byte TagLong = 9;
+    private const byte TagInt = (byte)WireValueKind.Int;
+    private const byte TagFloat = (byte)WireValueKind.Float;
+    private const byte TagBool = (byte)WireValueKind.Bool;
+    private const byte TagString = (byte)WireValueKind.String;
+    private const byte TagBytes = (byte)WireValueKind.Bytes;
+    private const byte TagVector3 = (byte)WireValueKind.Vector3;
+    private const byte TagRotation = (byte)WireValueKind.Rotation;
+    private const byte TagDouble = (byte)WireValueKind.Double;
+    private const byte TagLong = (byte)WireValueKind.Long;
 
     /// <summary>Writes one value; a type that cannot travel is a programming error.</summary>
-    public static void Write(WireWriter writer, object? value)
+    public static void Write(WireWriter writer, object? value) => Write(writer, WireValue.FromObject(value));
+
+    /// <summary>Writes one value held without boxing: its tag, then the value.</summary>
+    public static void Write(WireWriter writer, in WireValue value)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        switch (value)
+        switch (value.Kind)
         {
-            case int i:
+            case WireValueKind.Int:
                 writer.WriteByte(TagInt);
-                writer.WriteVarInt(i);
+                writer.WriteVarInt(value.Int);
                 break;
-            case float f:
+            case WireValueKind.Float:
                 writer.WriteByte(TagFloat);
-                writer.WriteFloat(f);
+                writer.WriteFloat(value.Float);
                 break;
-            case bool b:
+            case WireValueKind.Bool:
                 writer.WriteByte(TagBool);
-                writer.WriteBool(b);
+                writer.WriteBool(value.Bool);
                 break;
-            case string s:
+            case WireValueKind.String:
                 writer.WriteByte(TagString);
-                writer.WriteString(s);
+                writer.WriteString((string)value.Reference!);
                 break;
-            case byte[] bytes:
+            case WireValueKind.Bytes:
                 writer.WriteByte(TagBytes);
-                writer.WriteBytes(bytes);
+                writer.WriteBytes((byte[])value.Reference!);
                 break;
-            case Vector3 v:
+            case WireValueKind.Vector3:
                 writer.WriteByte(TagVector3);
-                writer.WriteVector3(v);
+                writer.WriteVector3(value.Vector3);
                 break;
-            case Quaternion q:
+            case WireValueKind.Rotation:
                 writer.WriteByte(TagRotation);
-                writer.WriteRotation(q);
+                writer.WriteRotation(value.Rotation);
                 break;
-            case double d:
+            case WireValueKind.Double:
                 writer.WriteByte(TagDouble);
-                writer.WriteDouble(d);
+                writer.WriteDouble(value.Double);
                 break;
-            case long l:
+            case WireValueKind.Long:
                 writer.WriteByte(TagLong);
-                writer.WriteInt64(l);
+                writer.WriteInt64(value.Long);
                 break;
             default:
-                throw new ArgumentException($"A value of type {value?.GetType().Name ?? "null"} cannot travel on the network.", nameof(value));
+                throw new ArgumentException("An empty wire value cannot travel on the network.", nameof(value));
         }
     }
 
@@ -77,18 +78,32 @@ public static class WireValues
         }
     }
 
-    /// <summary>Reads one value (bounded, finite, of a known tag).</summary>
-    public static object Read(ref WireReader reader) => reader.ReadByte() switch
+    /// <summary>Writes a count and the values held without boxing.</summary>
+    public static void WriteList(WireWriter writer, ReadOnlySpan<WireValue> values)
     {
-        TagInt => reader.ReadVarInt(),
-        TagFloat => reader.ReadFloat(),
-        TagBool => reader.ReadBool(),
-        TagString => reader.ReadString(),
-        TagBytes => reader.ReadBytes(),
-        TagVector3 => reader.ReadVector3(),
-        TagRotation => reader.ReadRotation(),
-        TagDouble => reader.ReadDouble(),
-        TagLong => reader.ReadInt64(),
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteVarUInt((uint)values.Length);
+        for (int i = 0; i < values.Length; i++)
+        {
+            Write(writer, values[i]);
+        }
+    }
+
+    /// <summary>Reads one value (bounded, finite, of a known tag), boxed.</summary>
+    public static object Read(ref WireReader reader) => ReadValue(ref reader).ToObject();
+
+    /// <summary>Reads one value (bounded, finite, of a known tag) without boxing it.</summary>
+    public static WireValue ReadValue(ref WireReader reader) => reader.ReadByte() switch
+    {
+        TagInt => WireValue.Of(reader.ReadVarInt()),
+        TagFloat => WireValue.Of(reader.ReadFloat()),
+        TagBool => WireValue.Of(reader.ReadBool()),
+        TagString => WireValue.Of(reader.ReadString()),
+        TagBytes => WireValue.Of(reader.ReadBytes()),
+        TagVector3 => WireValue.Of(reader.ReadVector3()),
+        TagRotation => WireValue.Of(reader.ReadRotation()),
+        TagDouble => WireValue.Of(reader.ReadDouble()),
+        TagLong => WireValue.Of(reader.ReadInt64()),
         var tag => throw new WireFormatException($"Unknown value tag {tag}."),
     };
 
@@ -103,6 +118,21 @@ public static class WireValues
         }
 
         return values;
+    }
+
+    /// <summary>
+    /// Reads a count of at most <paramref name="max"/> values and the values into
+    /// <paramref name="into"/> (cleared first), boxing nothing.
+    /// </summary>
+    public static void ReadList(ref WireReader reader, int max, List<WireValue> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        int n = reader.ReadLength(max);
+        for (int i = 0; i < n; i++)
+        {
+            into.Add(ReadValue(ref reader));
+        }
     }
 
     /// <summary>
