@@ -30,7 +30,8 @@ public sealed class ServiceLifetimeTests
         using var net = new Loopback(startService: false);
         var ann = net.Client("Ann", FreePort());
         ann.Session.Connect("1");
-        net.Until(() => ann.HasHeard("connection failed"), "the attempt gives up");
+        // Ten attempts half a second apart: about five seconds, more on a loaded machine.
+        net.Until(() => ann.HasHeard("connection failed"), "the attempt gives up", seconds: 30);
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public sealed class ServiceLifetimeTests
         }
 
         ann.Host.Load(GameScenes.Lobby);
-        net.Until(() => ann.World.CurrentSceneName == GameScenes.Menu, "the lobby gives up");
+        net.Until(() => ann.World.CurrentSceneName == GameScenes.Menu, "the lobby gives up", seconds: 30);
         Assert.Contains(ann.Errors, e => e.StartsWith("Cause: ", StringComparison.Ordinal));
         using (ann.World.Enter())
         {
