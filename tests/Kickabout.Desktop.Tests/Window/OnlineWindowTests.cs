@@ -21,15 +21,21 @@ public sealed class OnlineWindowTests
         Settings(host, port, "Ann");
         Settings(guest, port, "Bob");
 
-        // Window pixels at 1280x720: "Create room", the first entry of the room list.
+        // Window pixels at 1280x720: "Create room", the first entry of the room list. Resuming the
+        // pause takes both windows' Enter; on a loaded machine the pause may reach a window after its
+        // first press, so each presses again (Enter does nothing in open play).
         var hostScript = host.Script($"""
             2.00 pointer down 950 375
             2.05 pointer up
             4.00 screenshot {host.PathOf("waiting.png")}
             8.00 key down Enter
             8.05 key up Enter
-            13.00 screenshot {host.PathOf("match.png")}
-            15.00 quit
+            10.00 key down Enter
+            10.05 key up Enter
+            12.00 key down Enter
+            12.05 key up Enter
+            15.00 screenshot {host.PathOf("match.png")}
+            17.00 quit
             """);
         var guestScript = guest.Script($"""
             3.00 screenshot {guest.PathOf("lobby.png")}
@@ -37,8 +43,12 @@ public sealed class OnlineWindowTests
             3.55 pointer up
             6.00 key down Enter
             6.05 key up Enter
-            10.00 screenshot {guest.PathOf("match.png")}
-            13.00 quit
+            8.00 key down Enter
+            8.05 key up Enter
+            10.00 key down Enter
+            10.05 key up Enter
+            12.00 screenshot {guest.PathOf("match.png")}
+            15.00 quit
             """);
 
         // The second window opens once the first serves (a slow start would otherwise let the second serve).
@@ -66,7 +76,7 @@ public sealed class OnlineWindowTests
         Assert.True(Screenshot.Load(guest.PathOf("lobby.png")).Count(IsEntryGreen, 80, 210, 600, 274) > 20_000, "the room is listed");
         foreach (var run in new[] { host, guest })
         {
-            Assert.True(Screenshot.Load(run.PathOf("match.png")).Count(IsGrass, y0: 220) > 200_000, "the match is playing on the pitch");
+            Assert.True(Screenshot.Load(run.PathOf("match.png")).Count(IsGrass, y0: 220) > 200_000, $"the match is playing on the pitch in {(run == host ? "the host's" : "the guest's")} window");
         }
     }
 
