@@ -35,6 +35,26 @@ public sealed class ServiceLifetimeTests
     }
 
     [Fact]
+    public void A_service_named_by_host_name_is_looked_up_in_the_background_and_joined()
+    {
+        using var net = new Loopback();
+        var ann = net.Client("Ann", address: "localhost");
+        ann.Session.Connect("1");
+        net.Until(() => ann.Session.IsConnected, "Ann connects by name");
+    }
+
+    [Fact]
+    public void A_service_name_that_cannot_be_looked_up_fails_the_connection_with_a_cause()
+    {
+        // Longer than any host name may be: the lookup refuses it without asking a name server.
+        using var net = new Loopback();
+        var ann = net.Client("Ann", address: new string('a', 300));
+        ann.Session.Connect("1");
+        net.Until(() => ann.HasHeard("connection failed: The service address"), "the lookup fails");
+        Assert.False(ann.Session.IsConnected);
+    }
+
+    [Fact]
     public void The_lobby_logs_a_failed_connection_with_its_cause_and_goes_to_the_menu_with_the_no_server_popup()
     {
         using var net = new Loopback(startService: false);

@@ -20,6 +20,9 @@ public sealed partial class OnlineSession : INetworkSession
     private readonly WireWriter writer = new(512);
     private World? world;
     private LiteNetPeer? server;
+
+    // A service named by host name is looked up off the main thread; Poll finishes the connect.
+    private Task<IPAddress[]>? resolving;
     private IDisposable? embedded;
     private string nickname = string.Empty;
     private bool welcomed;
@@ -109,19 +112,60 @@ public sealed partial class OnlineSession : INetworkSession
         }
 
         this.gameVersion = gameVersion;
-
-        if (!IPAddress.TryParse(options.Address, out var address))
+        if (resolving is not null)
         {
-            try
-            {
-                address = Dns.GetHostAddresses(options.Address).FirstOrDefault(static a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
-            }
-            catch (System.Net.Sockets.SocketException)
-            {
-                address = null;
-            }
+            return;
         }
 
+        if (IPAddress.TryParse(options.Address, out var literal))
+        {
+            ConnectTo(literal);
+            return;
+        }
+
+        // A slow or absent name server must not freeze the window: the name is looked up in the
+        // background and the connection starts at the poll that finds the answer.
+        try
+        {
+            resolving = Dns.GetHostAddressesAsync(options.Address);
+        }
+        catch (ArgumentException)
+        {
+            ConnectTo(null);
+        }
+    }
+
+    private void FinishResolving()
+    {
+        if (resolving is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        resolving = null;
+        IPAddress? address = null;
+        if (done.IsCompletedSuccessfully)
+        {
+            foreach (var a in done.Result)
+            {
+                if (a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork)
+                {
+                    address = a;
+                    break;
+                }
+            }
+        }
+        else
+        {
+            // Observed here, so a failed lookup is reported once as a connection failure below.
+            _ = done.Exception;
+        }
+
+        ConnectTo(address);
+    }
+
+    private void ConnectTo(IPAddress? address)
+    {
         if (address is null)
         {
             Events.RaiseConnectionFailed($"The service address '{options.Address}' cannot be found.");
@@ -162,6 +206,7 @@ public sealed partial class OnlineSession : INetworkSession
             net.DisconnectPeer(server);
         }
 
+        resolving = null;
         CancelRedirect();
         ResetConnectionState();
     }
@@ -169,6 +214,7 @@ public sealed partial class OnlineSession : INetworkSession
     /// <inheritdoc/>
     public void Poll()
     {
+        FinishResolving();
         if (!net.IsRunning)
         {
             return;

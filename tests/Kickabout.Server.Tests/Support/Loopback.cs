@@ -49,9 +49,9 @@ internal sealed class Loopback : IDisposable
     /// <summary>Clients connect here instead of to the service (a relay in between).</summary>
     public int? ClientPort { get; set; }
 
-    public ClientPeer Client(string name, int? port = null, Func<int, IDisposable?>? startService = null)
+    public ClientPeer Client(string name, int? port = null, Func<int, IDisposable?>? startService = null, string address = "127.0.0.1")
     {
-        var c = new ClientPeer(name, port ?? ClientPort ?? Port, startService: startService);
+        var c = new ClientPeer(name, port ?? ClientPort ?? Port, address, startService);
         c.Session.Nickname = name;
         clients.Add(c);
         return c;
