@@ -38,18 +38,9 @@ public sealed class RemoteMethod<TOwner>
 
         if (owner.World.Network is OnlineSession online)
         {
-            if (online.SendCall(view, Name, target, default) && !owner.IsDestroyed)
+            if (online.SendCall(view, Name, target, default))
             {
-                try
-                {
-                    local(owner);
-                }
-#pragma warning disable CA1031 // A failing handler is reported as a dispatched call's would be; the frame goes on.
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    owner.World.ReportException(owner, $"remote call {Name}", ex);
-                }
+                RemoteMethod<TOwner, Action<TOwner>>.RunSent(owner, Name, static (o, body) => body(o), local);
             }
 
             return;

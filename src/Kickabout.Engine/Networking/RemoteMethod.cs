@@ -49,23 +49,35 @@ public sealed class RemoteMethod<TOwner, TArg>
         // as a dispatched call would): a change of holder makes one of these.
         if (owner.World.Network is OnlineSession online)
         {
-            if (online.SendCall(view, Name, target, WireValue.From(arg)) && !owner.IsDestroyed)
+            if (online.SendCall(view, Name, target, WireValue.From(arg)))
             {
-                try
-                {
-                    local(owner, arg);
-                }
-#pragma warning disable CA1031 // A failing handler is reported as a dispatched call's would be; the frame goes on.
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    owner.World.ReportException(owner, $"remote call {Name}", ex);
-                }
+                RunSent(owner, Name, local, arg);
             }
 
             return;
         }
 
         view.RemoteCall(Name, target, arg);
+    }
+
+    // The body of a call just sent that also targets this peer, run here as the dispatcher runs a
+    // received one: not on a destroyed owner, and a failure reported while the frame goes on.
+    internal static void RunSent<TBodyArg>(TOwner owner, string name, Action<TOwner, TBodyArg> body, TBodyArg arg)
+    {
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+
+        try
+        {
+            body(owner, arg);
+        }
+#pragma warning disable CA1031 // A failing handler is reported as a dispatched call's would be; the frame goes on.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            owner.World.ReportException(owner, $"remote call {name}", ex);
+        }
     }
 }

@@ -52,20 +52,7 @@ public static partial class MatchScene
         RegisterOnlineTemplates(world);
         ScreenKit.PlaceRunServices(world);
 
-        var camera = BuildCamera(world);
-        BuildPitch(world);
-        var markers = BuildMarkers(world);
-        BuildStands(world);
-        var hud = BuildHud(world);
-        var game = BuildGame(world, camera, markers, hud);
-        BuildStandFlashes(world);
-        world.CreateObject("KeepScreenAwake").AddComponent<KeepScreenAwake>();
-        var statistics = BuildStatistics(world);
-        var controls = MatchControlsHud.Build(world);
-        MatchFeedback.Build(world);
-        MatchSceneLabels.Localise(world);
-        PausePanel.Build(world, statistics);
-        HidePauseWithControls(world, game, controls);
+        BuildStadiumAndScreens(world, withBall: false);
         BuildWaitingPanel(world);
         PopupPanel.Place(world);
         BuildNetManager(world);

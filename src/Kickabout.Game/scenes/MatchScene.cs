@@ -28,22 +28,7 @@ public static partial class MatchScene
         ScreenKit.PlaceRunServices(world);
         world.CreateObject("OfflineRoom").AddComponent<OfflineRoom>();
 
-        var camera = BuildCamera(world);
-        BuildPitch(world);
-        var markers = BuildMarkers(world);
-        BuildStands(world);
-        var hud = BuildHud(world);
-        var game = BuildGame(world, camera, markers, hud);
-        BuildStandFlashes(world);
-        world.CreateObject("KeepScreenAwake").AddComponent<KeepScreenAwake>();
-        BuildBall(world);
-        var statistics = BuildStatistics(world);
-        var controls = MatchControlsHud.Build(world);
-        MatchFeedback.Build(world);
-        MatchSceneLabels.Localise(world);
-        PausePanel.Build(world, statistics);
-
-        HidePauseWithControls(world, game, controls);
+        BuildStadiumAndScreens(world, withBall: true);
 
         // Before the popup: the prompt's back key looks first, and leaves it to a popup shown over it.
         RatePanel.Place(world);
@@ -57,6 +42,31 @@ public static partial class MatchScene
         }
 
         BuildReplay(world);
+    }
+
+    // What a match scene has offline and online alike: the stadium, the match controller, the HUD
+    // with its statistics, feedback and pause panel. Online the ball is spawned by the master.
+    private static void BuildStadiumAndScreens(World world, bool withBall)
+    {
+        var camera = BuildCamera(world);
+        BuildPitch(world);
+        var markers = BuildMarkers(world);
+        BuildStands(world);
+        var hud = BuildHud(world);
+        var game = BuildGame(world, camera, markers, hud);
+        BuildStandFlashes(world);
+        world.CreateObject("KeepScreenAwake").AddComponent<KeepScreenAwake>();
+        if (withBall)
+        {
+            BuildBall(world);
+        }
+
+        var statistics = BuildStatistics(world);
+        var controls = MatchControlsHud.Build(world);
+        MatchFeedback.Build(world);
+        MatchSceneLabels.Localise(world);
+        PausePanel.Build(world, statistics);
+        HidePauseWithControls(world, game, controls);
     }
 
     // The pause button waits with the other controls until the kick-off, and goes with them
