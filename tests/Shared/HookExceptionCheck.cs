@@ -28,6 +28,25 @@ internal sealed class HookExceptionCheck
     /// <summary>The opt-out for a test that throws inside a hook on purpose.</summary>
     public void Expect() => Expected = true;
 
+    /// <summary>
+    /// The end of a fixture with a temporary data folder: the world is disposed (its destroy hooks
+    /// are checked too), the folder deleted if it can be, and then <see cref="Verify"/>.
+    /// </summary>
+    public void DisposeWorld(string dataFolder)
+    {
+        world.Dispose();
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+
+        Verify();
+    }
+
     /// <summary>Fails the test when the world logged a hook exception that nobody expected.</summary>
     public void Verify()
     {

@@ -89,16 +89,7 @@ internal sealed class PopupWorld : IDisposable
     /// <summary>Releases the world and fails the test if any hook threw unexpectedly.</summary>
     public void Dispose()
     {
-        World.Dispose();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
-        hookExceptions.Verify();
+        hookExceptions.DisposeWorld(folder);
     }
 
     /// <summary>Sets the stored game mode (practice 3) as the menu would.</summary>

@@ -108,16 +108,7 @@ internal sealed class MatchFixture : IDisposable
     /// <summary>Releases the world and fails the test if any hook threw unexpectedly.</summary>
     public void Dispose()
     {
-        World.Dispose();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
-        hookExceptions.Verify();
+        hookExceptions.DisposeWorld(folder);
     }
 
     private void Build(World w, PlayerSetup[] setups)

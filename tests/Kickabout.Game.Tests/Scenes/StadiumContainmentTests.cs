@@ -168,16 +168,7 @@ public sealed class StadiumContainmentTests
 
         public void Dispose()
         {
-            World.Dispose();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-
-            hookExceptions.Verify();
+            hookExceptions.DisposeWorld(folder);
         }
     }
 }

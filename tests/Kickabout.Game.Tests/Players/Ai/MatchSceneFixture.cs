@@ -105,15 +105,6 @@ internal sealed class MatchSceneFixture : IDisposable
     public void Dispose()
     {
         scope.Dispose();
-        World.Dispose();
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
-        hookExceptions.Verify();
+        hookExceptions.DisposeWorld(dataFolder);
     }
 }
